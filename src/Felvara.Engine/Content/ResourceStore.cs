@@ -1,0 +1,6 @@
+namespace Felvara.Engine.Content;
+
+/// <summary>Resources by path from the content folder.</summary>
+public sealed class ResourceStore
+{
+}

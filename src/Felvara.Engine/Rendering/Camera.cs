@@ -1,0 +1,56 @@
+using System.Numerics;
+using Felvara.Engine.Mathematics;
+using Felvara.Engine.Scenes;
+
+namespace Felvara.Engine.Rendering;
+
+/// <summary>
+/// An orthographic camera looking down the z axis. Its view is 2 × <see cref="OrthographicSize"/>
+/// world units high and as wide as the game view's aspect makes it.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float OrthographicSize { get; set; } = 5f;
+    public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.15f, 1f);
+    /// <summary>The main camera is the one the game's rules mean by "the camera".</summary>
+    public bool IsMain { get; set; } = true;
+    /// <summary>Cameras draw in rising depth order.</summary>
+    public int Depth { get; set; }
+
+    public float Aspect => Runtime.Screen.Aspect;
+    public float ViewHeight => 2f * OrthographicSize;
+    public float ViewWidth => ViewHeight * Aspect;
+
+    /// <summary>The world rectangle the camera sees.</summary>
+    public Rect ViewBounds
+    {
+        get
+        {
+            var p = Transform.Position;
+            var w = ViewWidth;
+            var h = ViewHeight;
+            return new Rect(p.X - w * 0.5f, p.Y - h * 0.5f, w, h);
+        }
+    }
+
+    /// <summary>Whether any part of a world-space box is in view.</summary>
+    public bool Sees(Rect worldBounds) => ViewBounds.Overlaps(worldBounds);
+
+    /// <summary>A world point in view pixels, origin bottom-left, y up (the input's convention).</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world)
+    {
+        var v = ViewBounds;
+        var screen = Runtime.Screen;
+        return new Vector2((world.X - v.X) / v.Width * screen.Width, (world.Y - v.Y) / v.Height * screen.Height);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector2 screenPoint)
+    {
+        var v = ViewBounds;
+        var screen = Runtime.Screen;
+        return new Vector3(v.X + screenPoint.X / screen.Width * v.Width, v.Y + screenPoint.Y / screen.Height * v.Height, 0f);
+    }
+
+    protected internal override void OnActivate() => Runtime.Cameras.Add(this);
+    protected internal override void OnDeactivate() => Runtime.Cameras.Remove(this);
+}

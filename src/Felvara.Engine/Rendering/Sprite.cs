@@ -1,0 +1,65 @@
+using System.Numerics;
+using Felvara.Engine.Mathematics;
+
+namespace Felvara.Engine.Rendering;
+
+/// <summary>
+/// A region of a texture with a pivot. In the world it measures its pixel size divided by
+/// <see cref="PixelsPerUnit"/>; on a canvas one pixel is one canvas unit.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string name, Texture texture, Rect pixelRect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
+    {
+        Name = name;
+        Texture = texture;
+        PixelRect = pixelRect;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit;
+        Border = border;
+    }
+
+    public string Name { get; }
+    public Texture Texture { get; }
+    /// <summary>The region in texture pixels, from the texture's top-left corner.</summary>
+    public Rect PixelRect { get; }
+    /// <summary>The origin as a fraction of the region, from its bottom-left corner.</summary>
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+    /// <summary>Nine-slice insets in pixels: left, bottom, right, top.</summary>
+    public Vector4 Border { get; }
+    public bool IsSliced => Border != Vector4.Zero;
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 WorldSize => new(PixelRect.Width / PixelsPerUnit, PixelRect.Height / PixelsPerUnit);
+
+    /// <summary>The region as texture coordinates (0..1, v down).</summary>
+    public Rect Uv => new(PixelRect.X / Texture.Width, PixelRect.Y / Texture.Height,
+        PixelRect.Width / Texture.Width, PixelRect.Height / Texture.Height);
+
+    public override string ToString() => Name;
+}
+
+/// <summary>Sprites packed into one texture, looked up by name.</summary>
+public sealed class SpriteAtlas
+{
+    readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+
+    public SpriteAtlas(string name, Texture texture)
+    {
+        Name = name;
+        Texture = texture;
+    }
+
+    public string Name { get; }
+    public Texture Texture { get; }
+    public int SpriteCount => sprites.Count;
+    public IEnumerable<string> SpriteNames => sprites.Keys;
+
+    public void Add(Sprite sprite) => sprites[sprite.Name] = sprite;
+
+    /// <summary>The sprite of that name, or null when the atlas has none.</summary>
+    public Sprite? GetSprite(string name) => sprites.GetValueOrDefault(name);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Felvara.Engine.Mathematics;
+
+namespace Felvara.Engine.Scenes;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, and the ordered list
+/// of its children (sibling order is draw order for interface elements). World values are derived
+/// from the parent chain and cached until something above changes.
+/// </summary>
+public class Transform
+{
+    readonly List<Transform> children = new();
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+    Matrix4x4 world;
+    bool worldDirty = true;
+
+    public SceneObject Owner { get; private set; } = null!;
+    public Transform? Parent { get; private set; }
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    internal void Attach(SceneObject owner) => Owner = owner;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => localRotation.ToEuler();
+        set => LocalRotation = VectorExtensions.FromEuler(value);
+    }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+        Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                world = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                worldDirty = false;
+            }
+            return world;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set
+        {
+            if (Parent is null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Quaternion.Normalize(localRotation * Parent.Rotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Normalize(value * Quaternion.Inverse(Parent.Rotation));
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotation.ToEuler();
+        set => Rotation = VectorExtensions.FromEuler(value);
+    }
+
+    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    public int SiblingIndex
+    {
+        get => Parent?.children.IndexOf(this) ?? Owner.Scene.IndexOfRoot(Owner);
+        set
+        {
+            if (Parent is null) { Owner.Scene.MoveRoot(Owner, value); return; }
+            var list = Parent.children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+            Parent.OnChildrenReordered();
+        }
+    }
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    /// <summary>
+    /// Moves this transform under a new parent (null: to the root of its scene). With
+    /// <paramref name="worldPositionStays"/> the object keeps where it is in the world.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Owner.Name}' cannot become a child of its own descendant");
+
+        var wasActive = Owner.ActiveInHierarchy;
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+
+        if (Parent is not null) { Parent.children.Remove(this); Parent.OnChildrenReordered(); }
+        else Owner.Scene.RemoveRoot(Owner);
+
+        Parent = parent;
+        if (parent is not null)
+        {
+            parent.children.Add(this);
+            Owner.MoveToScene(parent.Owner.Scene);
+            parent.OnChildrenReordered();
+        }
+        else Owner.Scene.AddRoot(Owner);
+
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Divide(worldScale.X, ps.X), Divide(worldScale.Y, ps.Y), Divide(worldScale.Z, ps.Z));
+        }
+        MarkDirty();
+        OnParentChanged();
+        Owner.Scene.Runtime.Lifecycle.HierarchyActivityChanged(Owner, wasActive);
+    }
+
+    static float Divide(float a, float b) => b == 0f ? a : a / b;
+
+    /// <summary>Finds a descendant by a path of child names such as "popup/Text".</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        var start = 0;
+        while (start <= path.Length && current is not null)
+        {
+            var slash = path.IndexOf('/', start);
+            var end = slash < 0 ? path.Length : slash;
+            current = current.FindChildNamed(path.AsSpan(start, end - start));
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return current;
+    }
+
+    Transform? FindChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+            if (name.SequenceEqual(child.Owner.Name)) return child;
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p is not null; p = p.Parent)
+            if (p == other) return true;
+        return false;
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (Parent is not null) { Parent.children.Remove(this); Parent.OnChildrenReordered(); Parent = null; }
+        else Owner.Scene.RemoveRoot(Owner);
+    }
+
+    protected void MarkDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        foreach (var child in children) child.MarkDirty();
+        OnWorldChanged();
+    }
+
+    /// <summary>A fresh transform of the same kind, for copies of templates.</summary>
+    protected internal virtual Transform NewOfSameKind() => new();
+
+    /// <summary>Takes the local placement (and any layout of a derived kind) of another transform.</summary>
+    protected internal virtual void CopyFrom(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        localScale = source.localScale;
+        worldDirty = false;
+        MarkDirty();
+    }
+
+    /// <summary>Called when this transform's world placement may have changed.</summary>
+    protected virtual void OnWorldChanged() { }
+    /// <summary>Called when the parent changed.</summary>
+    protected virtual void OnParentChanged() { }
+    /// <summary>Called when a child was added, removed or moved among its siblings.</summary>
+    protected virtual void OnChildrenReordered() { }
+}

@@ -1,0 +1,9 @@
+namespace Felvara.ArtForge.Sound.Synthesis;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}
