@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Felvara.Desktop;
+
+/// <summary>The executable's options, parsed from its arguments.</summary>
+public sealed record CommandLine
+{
+    public bool Help { get; init; }
+    public string? DataDir { get; init; }
+    public string? Lang { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public (int Width, int Height)? Window { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? ReportPath { get; init; }
+    public bool Autoplay { get; init; }
+    public int? AutoplayMissAt { get; init; }
+    public string? InputPath { get; init; }
+
+    public const string Usage = """
+        felvara: a one-touch endless jumping game.
+
+        usage: felvara [options]
+
+          --help                 show this text
+          --data-dir DIR         keep the game's data (preferences, exports) in DIR
+          --lang CODE            play in this language (de, ja, zh-CN, ko_KR, es, en, ...)
+          --seed N               seed of the random source, to replay a run exactly
+          --headless             no window, no GPU, no sound: fixed steps as fast as possible
+          --frames N             quit after N frames
+          --window WxH           window size in pixels, e.g. 540x1170
+          --fullscreen           start in borderless fullscreen (F11 toggles)
+          --mute                 no sound
+          --screenshot FILE      save the last frame drawn as a PNG
+          --report FILE          write a JSON report of the run at exit
+          --autoplay[=SCORE]     let the built-in player play; with SCORE, it jumps into a gap at that score
+          --input FILE           play scripted input: one event a line, "FRAME left|right|back" or "FRAME tap X Y"
+        """;
+
+    /// <summary>Parses the arguments; on a fault returns null with one line naming the option.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var result = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var (name, inline) = Split(arg);
+            string? Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h": result = result with { Help = true }; break;
+                case "--headless": result = result with { Headless = true }; break;
+                case "--fullscreen": result = result with { Fullscreen = true }; break;
+                case "--mute": result = result with { Mute = true }; break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder");
+                    result = result with { DataDir = dir };
+                    break;
+                case "--lang":
+                    if (Value() is not { Length: > 0 } lang) return Fail(out error, "--lang needs a language code");
+                    result = result with { Lang = lang };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    result = result with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                        return Fail(out error, "--frames needs a positive whole number");
+                    result = result with { Frames = frames };
+                    break;
+                case "--window":
+                    if (ParseSize(Value()) is not { } size) return Fail(out error, "--window needs a size such as 540x1170");
+                    result = result with { Window = size };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot) return Fail(out error, "--screenshot needs a file name");
+                    result = result with { ScreenshotPath = shot };
+                    break;
+                case "--report":
+                    if (Value() is not { Length: > 0 } report) return Fail(out error, "--report needs a file name");
+                    result = result with { ReportPath = report };
+                    break;
+                case "--input":
+                    if (Value() is not { Length: > 0 } input) return Fail(out error, "--input needs a file name");
+                    result = result with { InputPath = input };
+                    break;
+                case "--autoplay":
+                    if (inline is null) { result = result with { Autoplay = true }; break; }
+                    if (!int.TryParse(inline, NumberStyles.None, CultureInfo.InvariantCulture, out var missAt))
+                        return Fail(out error, "--autoplay takes a score: --autoplay=SCORE");
+                    result = result with { Autoplay = true, AutoplayMissAt = missAt };
+                    break;
+                default:
+                    return Fail(out error, $"unknown option: {arg}");
+            }
+        }
+        if (result.Autoplay && result.InputPath is not null)
+            return Fail(out error, "--autoplay and --input cannot be used together");
+        return result;
+    }
+
+    static (string Name, string? Inline) Split(string arg)
+    {
+        var eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 0 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    static (int, int)? ParseSize(string? text)
+    {
+        if (text is null) return null;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return null;
+        if (w < 100 || h < 100 || w > 16384 || h > 16384) return null;
+        return (w, h);
+    }
+
+    static CommandLine? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

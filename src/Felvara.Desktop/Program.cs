@@ -1,0 +1,3 @@
+using Felvara.Desktop;
+
+return Launcher.Run(args);

@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using Felvara.Engine.Input;
+
+namespace Felvara.Engine.Hosting;
+
+/// <summary>A fault in an input script, with the line it is on.</summary>
+public sealed class InputScriptException(int line, string message) : Exception($"line {line}: {message}")
+{
+    public int Line { get; } = line;
+}
+
+/// <summary>
+/// Scripted input, one event a line: "FRAME left", "FRAME right", "FRAME back" or
+/// "FRAME tap X Y" with X and Y in view pixels from the top-left corner (as on a screenshot).
+/// Blank lines and lines starting with # are skipped. Each event is a quick press and release
+/// queued before its frame, exactly as a person's tap would arrive.
+/// </summary>
+public sealed class InputScript : IFrameDriver
+{
+    enum Action { Left, Right, Back, Tap }
+
+    readonly record struct Entry(int Frame, Action Action, Vector2 Point);
+
+    readonly List<Entry> entries;
+    int next;
+
+    InputScript(List<Entry> entries) => this.entries = entries;
+
+    public int Count => entries.Count;
+
+    public static InputScript Parse(string text)
+    {
+        var entries = new List<Entry>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            entries.Add(ParseLine(i + 1, line));
+        }
+        entries.Sort(static (a, b) => a.Frame.CompareTo(b.Frame));
+        return new InputScript(entries);
+    }
+
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+
+    static Entry ParseLine(int number, string line)
+    {
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+            throw new InputScriptException(number, $"expected a frame number (1 or more) at the start, found '{parts[0]}'");
+        if (parts.Length < 2) throw new InputScriptException(number, "expected an event after the frame number");
+        switch (parts[1].ToLowerInvariant())
+        {
+            case "left" when parts.Length == 2: return new Entry(frame, Action.Left, default);
+            case "right" when parts.Length == 2: return new Entry(frame, Action.Right, default);
+            case "back" when parts.Length == 2: return new Entry(frame, Action.Back, default);
+            case "tap" when parts.Length == 4 &&
+                            float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) &&
+                            float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y):
+                return new Entry(frame, Action.Tap, new Vector2(x, y));
+            default:
+                throw new InputScriptException(number, $"expected 'left', 'right', 'back' or 'tap X Y', found '{string.Join(' ', parts[1..])}'");
+        }
+    }
+
+    public void BeforeFrame(Runtime runtime, int frame)
+    {
+        while (next < entries.Count && entries[next].Frame <= frame)
+        {
+            var e = entries[next++];
+            var input = runtime.Input;
+            switch (e.Action)
+            {
+                case Action.Left: Press(input, Key.Left); break;
+                case Action.Right: Press(input, Key.Right); break;
+                case Action.Back: Press(input, Key.Escape); break;
+                case Action.Tap:
+                    // Script points are from the top-left; the engine's view pixels are y up.
+                    var point = new Vector2(e.Point.X, runtime.Screen.Height - e.Point.Y);
+                    input.Queue(InputEvent.Down(0, point));
+                    input.Queue(InputEvent.Up(0, point));
+                    break;
+            }
+        }
+    }
+
+    static void Press(InputState input, Key key)
+    {
+        input.Queue(InputEvent.Pressed(key));
+        input.Queue(InputEvent.Released(key));
+    }
+}

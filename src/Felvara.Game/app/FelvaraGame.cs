@@ -1,0 +1,23 @@
+using Felvara.Engine;
+using Felvara.Game.Scenes;
+
+namespace Felvara.Game.App;
+
+/// <summary>Registers the game's scenes with a runtime and starts it in the first scene.</summary>
+public static class FelvaraGame
+{
+    public const string MainScene = "Felvara";
+    public const int MainSceneIndex = 1;
+
+    /// <summary>Prepares a runtime for the game; returns the statistics the run report reads.</summary>
+    public static RunStatistics Install(Runtime runtime)
+    {
+        runtime.Renderer.SortingLayers.Set(SortingLayerNames.All);
+        runtime.Scenes.Register(SplashLayout.Name, SplashLayout.Build);
+        runtime.Scenes.Register(MainScene, MainSceneLayout.Build);
+        var stats = runtime.Scenes.Persistent.CreateObject(nameof(RunStatistics));
+        return stats.AddComponent<RunStatistics>();
+    }
+
+    public static void Start(Runtime runtime) => runtime.Scenes.Load(0);
+}

@@ -1,0 +1,28 @@
+using Felvara.Engine;
+using Felvara.Game.Run;
+
+namespace Felvara.Game.App;
+
+/// <summary>The game's figures for the run report written at exit.</summary>
+public static class GameReport
+{
+    public static void Fill(Runtime runtime, RunStatistics stats, IDictionary<string, object?> report)
+    {
+        var gm = runtime.Scenes.FindFirst<GameManager>();
+        report["score"] = gm?.GetPoint() ?? 0;
+        report["best"] = runtime.Prefs.GetInt(Score.KEY_SCORE_BEST, 0);
+        report["coins"] = runtime.Prefs.GetInt(GameManager.KEY_DIAMOND, 0);
+        report["gameOvers"] = stats.GameOvers;
+        report["landings"] = stats.Landings;
+        report["runStarts"] = stats.RunStarts;
+        report["activePlatforms"] = gm is null ? 0 : CountActive(gm);
+    }
+
+    static int CountActive(GameManager gm)
+    {
+        var active = 0;
+        foreach (var p in gm.obstacleRectangleList)
+            if (p.Owner.ActiveSelf) active++;
+        return active;
+    }
+}

@@ -1,0 +1,38 @@
+using Felvara.Engine.Scenes;
+using Felvara.Game.Run;
+
+namespace Felvara.Game.App;
+
+/// <summary>Counts run starts, landings and game overs across scene loads, for the run report.</summary>
+public sealed class RunStatistics : Component
+{
+    GameManager._GameStart? started;
+    GameManager._SetPoint? scored;
+    GameManager._GameOverStart? over;
+
+    public int RunStarts { get; private set; }
+    public int Landings { get; private set; }
+    public int GameOvers { get; private set; }
+
+    protected internal override void OnCreate()
+    {
+        started = () => RunStarts++;
+        // Every score change after the run start's own announcement of 0 is a landing.
+        scored = point => { if (point > 0) Landings++; };
+        over = () => GameOvers++;
+    }
+
+    protected internal override void OnActivate()
+    {
+        GameManager.OnGameStart += started;
+        GameManager.OnSetPoint += scored;
+        GameManager.OnGameOverStarted += over;
+    }
+
+    protected internal override void OnDeactivate()
+    {
+        GameManager.OnGameStart -= started;
+        GameManager.OnSetPoint -= scored;
+        GameManager.OnGameOverStarted -= over;
+    }
+}

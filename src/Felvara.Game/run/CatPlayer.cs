@@ -1,0 +1,96 @@
+using Felvara.Engine.Rendering;
+using Felvara.Engine.Routines;
+using Felvara.Engine.Scenes;
+using Felvara.Game.Meta;
+
+namespace Felvara.Game.Run;
+
+/// <summary>Draws the player as the cat in use: a looping idle while standing, a short jump animation, frozen at a game over.</summary>
+public sealed class CatPlayer : Component
+{
+    public const int PoseCount = 5;
+
+    public SpriteAtlas? m_atlasCat;
+    public SpriteRenderer? m_target;
+    public float m_idleFrameRate = 0.25f;
+    public float m_jumpFrameRate = 0.1f;
+    public Sprite?[] m_sprites = new Sprite?[PoseCount];
+    public int[] m_idleAnimationFrames = { 1, 2 };
+    public int[] m_jumpAnimationFrames = { 3, 4 };
+
+    PlayerManager.PlayerJumpStart? jumpStart;
+    PlayerManager.PlayerJumpEnd? jumpEnd;
+    PlayerManager.ContinueStart? continued;
+    GameManager._GameOverStart? gameOver;
+
+    public int CatId { get; private set; }
+
+    protected internal override void OnCreate()
+    {
+        jumpStart = () => Play(jump: true);
+        jumpEnd = () => Play(jump: false);
+        continued = () => Play(jump: false);
+        gameOver = StopAllRoutines;
+    }
+
+    protected internal override void OnActivate()
+    {
+        PlayerManager.OnContinueStarted += continued;
+        PlayerManager.OnPlayerJumpStarted += jumpStart;
+        PlayerManager.OnPlayerJumpEnded += jumpEnd;
+        GameManager.OnGameOverStarted += gameOver;
+    }
+
+    protected internal override void OnDeactivate()
+    {
+        PlayerManager.OnContinueStarted -= continued;
+        PlayerManager.OnPlayerJumpStarted -= jumpStart;
+        PlayerManager.OnPlayerJumpEnded -= jumpEnd;
+        GameManager.OnGameOverStarted -= gameOver;
+    }
+
+    protected internal override void OnFirstFrame() =>
+        SetCatId(int.TryParse(Prefs.GetLastSelectedCat(), out var id) ? id : 1);
+
+    /// <summary>Shows cat <paramref name="id"/> and restarts its idle animation from the first frame.</summary>
+    public void SetCatId(int id)
+    {
+        StopAllRoutines();
+        CatId = id;
+        for (var pose = 1; pose <= PoseCount; pose++)
+            m_sprites[pose - 1] = m_atlasCat?.GetSprite($"cat{id}_pose{pose}");
+        Play(jump: false);
+    }
+
+    void Play(bool jump)
+    {
+        StopAllRoutines();
+        StartRoutine(jump ? nameof(JumpAnimation) : nameof(IdleAnimation), jump ? JumpAnimation() : IdleAnimation());
+    }
+
+    IEnumerator<Wait> IdleAnimation()
+    {
+        while (true)
+        {
+            foreach (var frame in m_idleAnimationFrames)
+            {
+                Show(frame);
+                yield return Wait.Seconds(m_idleFrameRate);
+            }
+        }
+    }
+
+    IEnumerator<Wait> JumpAnimation()
+    {
+        foreach (var frame in m_jumpAnimationFrames)
+        {
+            Show(frame);
+            yield return Wait.Seconds(m_jumpFrameRate);
+        }
+    }
+
+    void Show(int pose)
+    {
+        if (m_target is not null && pose >= 1 && pose <= PoseCount) m_target.Sprite = m_sprites[pose - 1];
+    }
+}

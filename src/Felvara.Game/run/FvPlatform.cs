@@ -1,0 +1,59 @@
+using Felvara.Engine.Mathematics;
+using Felvara.Engine.Rendering;
+using Felvara.Game.World;
+
+namespace Felvara.Game.Run;
+
+/// <summary>The game's platform: a small or a big coin, and colours that follow the theme.</summary>
+public sealed class FvPlatform : PlatformLogic
+{
+    public DiamondLogic? bigDiamond;
+
+    SpriteRenderer? body;
+    SpriteRenderer? child;
+    SpriteRenderer? pattern;
+    BackgroundManager.ThemeChanged? themeHandler;
+
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        bigDiamond?.Owner.SetActive(false);
+        body = Owner.GetComponent<SpriteRenderer>();
+        child = Owner.Find("Child")?.GetComponent<SpriteRenderer>();
+        pattern = Owner.Find("pattern")?.GetComponent<SpriteRenderer>();
+        themeHandler = OnThemeChanged;
+    }
+
+    protected internal override void OnActivate()
+    {
+        base.OnActivate();
+        BackgroundManager.OnThemeChanged += themeHandler;
+    }
+
+    protected internal override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        BackgroundManager.OnThemeChanged -= themeHandler;
+        bigDiamond?.Owner.SetActive(false);
+    }
+
+    public void ActivateBigDiamond() => bigDiamond?.Owner.SetActive(true);
+
+    /// <summary>Body colour by theme; the pattern colour is one of two, drawn per platform and change.</summary>
+    public void OnThemeChanged(ThemeType theme)
+    {
+        var (bodyColor, pattern1, pattern0) = theme switch
+        {
+            ThemeType.kDay => (new Color32(67, 75, 97), new Color32(108, 95, 209), new Color32(186, 95, 209)),
+            ThemeType.kDawn => (new Color32(18, 27, 40), new Color32(76, 130, 202), new Color32(51, 104, 179)),
+            ThemeType.kNight => (new Color32(3, 30, 37), new Color32(165, 40, 107), new Color32(27, 146, 157)),
+            _ => (new Color32(3, 30, 37), new Color32(84, 50, 179), new Color32(84, 50, 179)),
+        };
+        var patternColor = theme is ThemeType.kDay or ThemeType.kDawn or ThemeType.kNight
+            ? (Random.Range(0, 2) == 1 ? pattern1 : pattern0)
+            : pattern1;
+        if (body is not null) body.Color = bodyColor;
+        if (child is not null) child.Color = bodyColor;
+        if (pattern is not null) pattern.Color = patternColor;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Felvara.Engine.Mathematics;
+using Felvara.Engine.Physics;
+using Felvara.Engine.Rendering;
+using Felvara.Engine.Scenes;
+using Felvara.Game.App;
+using Felvara.Game.Run;
+using Felvara.Game.World;
+using static Felvara.Game.Scenes.LayoutKit;
+
+namespace Felvara.Game.Scenes;
+
+/// <summary>
+/// The main scene "Felvara": camera, sky, the run controller with its pools, the cat on its
+/// starting roof one step before the staircase, and the spike wall waiting at the left edge.
+/// </summary>
+public static class MainSceneLayout
+{
+    /// <summary>Half the view is 17 units: the cat, the two steps ahead and the wall all fit a portrait view.</summary>
+    public const float CameraSize = 17f;
+    public static readonly Vector3 PlayerStart = new(0f, 0.5f, 0f);
+    const float WallHeight = 40f;
+
+    static readonly Color32 DayRoof = new(67, 75, 97);
+    static readonly Color32 DayPattern = new(108, 95, 209);
+
+    public static void Build(Scene scene)
+    {
+        var resources = scene.Runtime.Resources;
+        var world = resources.LoadAtlas("world");
+        var cats = resources.LoadAtlas("cats");
+
+        BuildCamera(scene, world);
+        var templates = scene.Runtime.Scenes.Templates;
+
+        var run = scene.CreateObject("GameManager");
+        var gm = run.AddComponent<GameManager>();
+        gm.obstacleRectangleTemplate = PlatformTemplate(templates, world);
+        gm.paralaxSpriteTemplate = ParallaxTemplate(templates, world);
+        gm.lastPos = Vector2.Zero;
+
+        scene.CreateObject("InputTouch").AddComponent<InputTouch>();
+        BuildStartRoof(scene, world);
+        BuildPlayer(scene, world, cats);
+        BuildWall(scene, world, gm);
+
+        scene.CreateObject("RunRestarter").AddComponent<RunRestarter>();
+    }
+
+    static void BuildCamera(Scene scene, SpriteAtlas? world)
+    {
+        var o = scene.CreateObject("Main Camera");
+        o.Transform.Position = new Vector3(PlayerStart.X, PlayerStart.Y - 3.5f, -10f);
+        var camera = o.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        camera.BackgroundColor = new Color32(24, 28, 58);
+        o.AddComponent<MainCameraManager>();
+
+        // The sky hangs on the camera and is stretched to the view.
+        var sky = Child(o, "Sky", new Vector3(0f, 0f, 10f));
+        var skyRenderer = AddSprite(sky, world?.GetSprite("world_white"), SortingLayerNames.Sky, -100);
+        skyRenderer.Material = LinearGradient("sky", 0f,
+            new Color[] { new Color32(255, 183, 140), new Color32(196, 120, 170), new Color32(86, 74, 150), new Color32(30, 34, 84) },
+            new[] { 0f, 0.3f, 0.65f, 1f });
+        sky.AddComponent<ResizeBackgroundSize>();
+    }
+
+    static SceneObject PlatformTemplate(Scene templates, SpriteAtlas? world)
+    {
+        var o = templates.CreateObject("Platform");
+        AddSprite(o, world?.GetSprite("platform_body"), SortingLayerNames.Run, 2, DayRoof);
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(2.6f, 0.3f);
+        box.Offset = new Vector2(0f, -0.15f);
+
+        SpriteChild(o, "Child", world?.GetSprite("platform_child"), SortingLayerNames.Run, 0, new Vector3(0f, -1.0f, 0f), DayRoof);
+        SpriteChild(o, "pattern", world?.GetSprite("platform_pattern"), SortingLayerNames.Run, 1, new Vector3(0f, -1.0f, 0f), DayPattern);
+
+        var coin = SpriteChild(o, "Diamond", world?.GetSprite("coin_small"), SortingLayerNames.Actors, 3, new Vector3(0f, 0.5f, 0f));
+        var small = coin.AddComponent<DiamondLogic>();
+        var bigCoin = SpriteChild(o, "BigDiamond", world?.GetSprite("coin_big"), SortingLayerNames.Actors, 3, new Vector3(0f, 0.75f, 0f));
+        var big = bigCoin.AddComponent<BigDiamondLogic>();
+
+        var platform = o.AddComponent<FvPlatform>();
+        platform.diamond = small;
+        platform.bigDiamond = big;
+        return o;
+    }
+
+    static SceneObject ParallaxTemplate(Scene templates, SpriteAtlas? world)
+    {
+        var o = templates.CreateObject("ParallaxSprite");
+        var r = AddSprite(o, world?.GetSprite("parallax_bokeh_1"), SortingLayerNames.City, 0, new Color(1f, 1f, 1f, 0.55f));
+        var sprite = o.AddComponent<ParallaxSprite>();
+        sprite.rend = r;
+        return o;
+    }
+
+    static void BuildStartRoof(Scene scene, SpriteAtlas? world)
+    {
+        var o = scene.CreateObject("StartRoof");
+        o.Transform.Position = new Vector3(PlayerStart.X, PlayerStart.Y - 0.5f, 0f);
+        AddSprite(o, world?.GetSprite("platform_body"), SortingLayerNames.Run, 2, DayRoof);
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(2.6f, 0.3f);
+        box.Offset = new Vector2(0f, -0.15f);
+        SpriteChild(o, "Child", world?.GetSprite("platform_child"), SortingLayerNames.Run, 0, new Vector3(0f, -1.0f, 0f), DayRoof);
+        SpriteChild(o, "pattern", world?.GetSprite("platform_pattern"), SortingLayerNames.Run, 1, new Vector3(0f, -1.0f, 0f), DayPattern);
+        o.AddComponent<StartRoof>();
+    }
+
+    static void BuildPlayer(Scene scene, SpriteAtlas? world, SpriteAtlas? cats)
+    {
+        var o = scene.CreateObject("Player");
+        o.Layer = PlayerManager.PlayerLayer;
+        o.Transform.Position = PlayerStart;
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.8f, 0.9f);
+
+        var shadow = SpriteChild(o, "Shadow", world?.GetSprite("shadow"), SortingLayerNames.Actors, 0, new Vector3(0f, -0.5f, 0f));
+        shadow.AddComponent<RotateShadow>().playerTransform = o.Transform;
+        var sprite = SpriteChild(o, "Cat", null, SortingLayerNames.Actors, 1, new Vector3(0f, -0.5f, 0f));
+
+        var player = o.AddComponent<PlayerManager>();
+        player.spriteTransform = sprite.Transform;
+        player.shadowTransform = shadow.Transform;
+
+        var cat = o.AddComponent<CatPlayer>();
+        cat.m_atlasCat = cats;
+        cat.m_target = sprite.GetComponent<SpriteRenderer>();
+        cat.m_idleAnimationFrames = new[] { 1, 1, 2, 2 };
+        cat.m_jumpAnimationFrames = new[] { 3, 4, 4, 5 };
+        cat.m_idleFrameRate = 0.25f;
+        cat.m_jumpFrameRate = 0.04f;
+    }
+
+    static void BuildWall(Scene scene, SpriteAtlas? world, GameManager gm)
+    {
+        var o = scene.CreateObject("SpikeWall");
+        o.Transform.Position = new Vector3(-10f, PlayerStart.Y, 0f);
+        var trigger = o.AddComponent<BoxCollider2D>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector2(0.6f, WallHeight);
+        trigger.Offset = new Vector2(-0.3f, 0f);
+
+        // A dark slab behind the spikes so the whole left side reads as danger.
+        var slab = SpriteChild(o, "Body", world?.GetSprite("world_white"), SortingLayerNames.Actors, 4,
+            new Vector3(-10.4f, 0f, 0f), new Color32(23, 15, 15));
+        slab.Transform.LocalScale = new Vector3(20f / 0.32f, WallHeight / 0.32f, 1f);
+
+        // The spikes spread along the container's x axis; a quarter turn makes that axis the wall's height.
+        var spikes = Child(o, "Spikes");
+        spikes.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        spikes.Transform.LocalScale = new Vector3(WallHeight / 1.63f, WallHeight / 1.63f, 1f);
+        var spike = SpriteChild(spikes, "Spike", world?.GetSprite("spike"), SortingLayerNames.Actors, 5, default, ContinuousMove.SpikeDark);
+        spike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        spike.Transform.LocalScale = new Vector3(0.04f, 0.04f, 1f);
+
+        var wall = o.AddComponent<ContinuousMove>();
+        wall.spikes = spikes.Transform;
+        wall.spikeToClone = spike.Transform;
+        wall.m_gamemanager = gm;
+    }
+}

@@ -1,0 +1,76 @@
+using Felvara.Engine.Rendering;
+using Felvara.Engine.Tweens;
+using Felvara.Game.Run;
+
+namespace Felvara.Game.World;
+
+/// <summary>
+/// A decorative sprite that drifts against every jump in proportion to its size (its local x
+/// scale), dipping and rising with the jump arc; one that ends a jump out of view is swapped for
+/// a fresh one ahead of the player.
+/// </summary>
+public sealed class ParallaxSprite : BehaviourHelper
+{
+    public SpriteRenderer? rend;
+    public SpriteRenderer? rendChild;
+
+    PlayerManager.PlayerJump? jumpHandler;
+    Action? dipDone, driftDone;
+    float finalY, riseDuration;
+
+    public float smoothing() => Transform.LocalScale.X;
+
+    public float BoundsWidth => rend?.Bounds.Width ?? 0f;
+
+    public int SortingOrder
+    {
+        set { if (rend is not null) rend.SortingOrder = value; }
+    }
+
+    protected internal override void OnCreate()
+    {
+        jumpHandler = OnPlayerJump;
+        dipDone = Rise;
+        driftDone = AfterDrift;
+    }
+
+    protected internal override void OnActivate()
+    {
+        PlayerManager.OnPlayerJump += jumpHandler;
+        Tweens.Kill(Transform);
+    }
+
+    protected internal override void OnDeactivate()
+    {
+        PlayerManager.OnPlayerJump -= jumpHandler;
+        Tweens.Kill(Transform);
+    }
+
+    public void OnPlayerJump(float animTime, float distX, float distY, float jumpHeight)
+    {
+        var s = smoothing();
+        var position = Transform.Position;
+        finalY = position.Y - s * distY;
+        var halfTime = animTime * 0.5f;
+        riseDuration = s * halfTime;
+        Transform.TweenPositionY(finalY - jumpHeight, s * halfTime).OnComplete(dipDone!);
+        Transform.TweenPositionX(position.X - s * distX, s * animTime).OnComplete(driftDone!);
+    }
+
+    void Rise() => Transform.TweenPositionY(finalY, riseDuration).Ease(Ease.Linear);
+
+    void AfterDrift()
+    {
+        if (IsVisibleByCam()) return;
+        Owner.SetActive(false);
+        gameManager?.AddNewParallax();
+    }
+
+    public bool IsVisibleByCam() => rend is not null && cam is { } c && rend.IsVisibleFrom(c);
+}
+
+public static class RendererExtensions
+{
+    /// <summary>Whether the renderer's world bounds meet the camera's view.</summary>
+    public static bool IsVisibleFrom(this SpriteRenderer renderer, Camera camera) => camera.Sees(renderer.Bounds);
+}
