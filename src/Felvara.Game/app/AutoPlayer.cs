@@ -2,6 +2,7 @@ using System.Numerics;
 using Felvara.Engine;
 using Felvara.Engine.Hosting;
 using Felvara.Engine.Input;
+using Felvara.Engine.Scenes;
 using Felvara.Game.Run;
 
 namespace Felvara.Game.App;

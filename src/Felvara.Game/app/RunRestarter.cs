@@ -9,10 +9,25 @@ public sealed class RunRestarter : Component
     public const float Delay = 2f;
 
     GameManager._GameOverEnd? ended;
+    PlayerManager.ContinueStart? continued;
 
-    protected internal override void OnCreate() => ended = () => Schedule(nameof(Reload), Delay, Reload);
-    protected internal override void OnActivate() => GameManager.OnGameOverEnded += ended;
-    protected internal override void OnDeactivate() => GameManager.OnGameOverEnded -= ended;
+    protected override void OnCreate()
+    {
+        ended = () => Schedule(nameof(Reload), Delay, Reload);
+        continued = () => CancelScheduled(nameof(Reload));
+    }
+
+    protected override void OnActivate()
+    {
+        GameManager.OnGameOverEnded += ended;
+        PlayerManager.OnContinueStarted += continued;
+    }
+
+    protected override void OnDeactivate()
+    {
+        GameManager.OnGameOverEnded -= ended;
+        PlayerManager.OnContinueStarted -= continued;
+    }
 
     void Reload() => Scenes.Load(FelvaraGame.MainScene);
 }

@@ -14,7 +14,7 @@ public sealed class RunStatistics : Component
     public int Landings { get; private set; }
     public int GameOvers { get; private set; }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         started = () => RunStarts++;
         // Every score change after the run start's own announcement of 0 is a landing.
@@ -22,14 +22,14 @@ public sealed class RunStatistics : Component
         over = () => GameOvers++;
     }
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         GameManager.OnGameStart += started;
         GameManager.OnSetPoint += scored;
         GameManager.OnGameOverStarted += over;
     }
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         GameManager.OnGameStart -= started;
         GameManager.OnSetPoint -= scored;

@@ -25,7 +25,7 @@ public sealed class CatPlayer : Component
 
     public int CatId { get; private set; }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         jumpStart = () => Play(jump: true);
         jumpEnd = () => Play(jump: false);
@@ -33,7 +33,7 @@ public sealed class CatPlayer : Component
         gameOver = StopAllRoutines;
     }
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         PlayerManager.OnContinueStarted += continued;
         PlayerManager.OnPlayerJumpStarted += jumpStart;
@@ -41,7 +41,7 @@ public sealed class CatPlayer : Component
         GameManager.OnGameOverStarted += gameOver;
     }
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         PlayerManager.OnContinueStarted -= continued;
         PlayerManager.OnPlayerJumpStarted -= jumpStart;
@@ -49,7 +49,7 @@ public sealed class CatPlayer : Component
         GameManager.OnGameOverStarted -= gameOver;
     }
 
-    protected internal override void OnFirstFrame() =>
+    protected override void OnFirstFrame() =>
         SetCatId(int.TryParse(Prefs.GetLastSelectedCat(), out var id) ? id : 1);
 
     /// <summary>Shows cat <paramref name="id"/> and restarts its idle animation from the first frame.</summary>

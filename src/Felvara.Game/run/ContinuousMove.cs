@@ -34,7 +34,7 @@ public sealed class ContinuousMove : BehaviourHelper
     GameManager._SetPoint? pointHandler;
     PlayerManager.PlayerJumpStart? jumpHandler;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         startHandler = DoMove;
         overHandler = StopMove;
@@ -42,7 +42,7 @@ public sealed class ContinuousMove : BehaviourHelper
         jumpHandler = DoMove;
     }
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         GameManager.OnGameStart += startHandler;
         GameManager.OnGameOverStarted += overHandler;
@@ -50,7 +50,7 @@ public sealed class ContinuousMove : BehaviourHelper
         PlayerManager.OnPlayerJumpStarted += jumpHandler;
     }
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         GameManager.OnGameStart -= startHandler;
         GameManager.OnGameOverStarted -= overHandler;
@@ -58,7 +58,7 @@ public sealed class ContinuousMove : BehaviourHelper
         PlayerManager.OnPlayerJumpStarted -= jumpHandler;
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         Reposition();
         BuildSpikes();
@@ -138,7 +138,7 @@ public sealed class ContinuousMove : BehaviourHelper
         _ => 1f,
     };
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (BLOCK_ME || !isMoving || playerTransform is not { } player) return;
         var dt = Time.DeltaTime;
@@ -149,7 +149,7 @@ public sealed class ContinuousMove : BehaviourHelper
         Transform.Position = new Vector3(x, VectorExtensions.Lerp(position.Y, target.Y, dt), 0f);
     }
 
-    protected internal override void OnTriggerEnter(Collider2D other)
+    protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.Owner.GetComponent<PlatformLogic>() is { } platform) platform.DoMove();
         else if (other.Owner.GetComponent<PlayerManager>() is { } player) player.LaunchGameOver();

@@ -15,7 +15,7 @@ public class DiamondLogic : BehaviourHelper
     public virtual bool isBigDiamond => false;
     public virtual float maxDistance => 0.3f;
 
-    protected internal override void OnFrame() => CheckDiamond();
+    protected override void OnFrame() => CheckDiamond();
 
     public void CheckDiamond()
     {

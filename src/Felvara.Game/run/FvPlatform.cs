@@ -14,7 +14,7 @@ public sealed class FvPlatform : PlatformLogic
     SpriteRenderer? pattern;
     BackgroundManager.ThemeChanged? themeHandler;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         bigDiamond?.Owner.SetActive(false);
@@ -24,13 +24,13 @@ public sealed class FvPlatform : PlatformLogic
         themeHandler = OnThemeChanged;
     }
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         base.OnActivate();
         BackgroundManager.OnThemeChanged += themeHandler;
     }
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         base.OnDeactivate();
         BackgroundManager.OnThemeChanged -= themeHandler;

@@ -44,7 +44,7 @@ public sealed class GameManager : BehaviourHelper
 
     InputTouch.TouchScreen? touchHandler;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         SCORE = new Score(Prefs);
         LIFE = new Item(Prefs, ItemType.LIFE, 3);
@@ -55,18 +55,18 @@ public sealed class GameManager : BehaviourHelper
         while (countSpawn < ActivePlatformCount) DoSpawn();
     }
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         touchHandler ??= OnFirstTouch;
         InputTouch.OnTouchScreen += touchHandler;
     }
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         if (touchHandler is not null) InputTouch.OnTouchScreen -= touchHandler;
     }
 
-    protected internal override void OnFirstFrame() => StartRoutine(PrepareFirstFrame());
+    protected override void OnFirstFrame() => StartRoutine(PrepareFirstFrame());
 
     IEnumerator<Wait> PrepareFirstFrame()
     {
@@ -76,7 +76,7 @@ public sealed class GameManager : BehaviourHelper
         yield return Wait.NextFrame;
     }
 
-    protected internal override void OnQuit() => Prefs.Flush();
+    protected override void OnQuit() => Prefs.Flush();
 
     void OnFirstTouch()
     {

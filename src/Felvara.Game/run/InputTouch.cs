@@ -17,7 +17,7 @@ public sealed class InputTouch : Component
     public static event TouchLeft? OnTouchLeft;
     public static event TouchRight? OnTouchRight;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (Input.TouchCount == 0) return;
         var touch = Input.GetTouch(0);

@@ -7,7 +7,7 @@ namespace Felvara.Game.Run;
 /// <summary>On any contact with its trigger, switches its own object off and puts it back at the world origin.</summary>
 public sealed class ObstacleDestroyer : Component
 {
-    protected internal override void OnTriggerEnter(Collider2D other)
+    protected override void OnTriggerEnter(Collider2D other)
     {
         Owner.SetActive(false);
         Transform.Position = Vector3.Zero;

@@ -21,20 +21,20 @@ public class PlatformLogic : BehaviourHelper
         set => Transform.Position = new Vector3(value, 0f);
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         col = Owner.GetComponent<Collider2D>();
         diamond?.Owner.SetActive(false);
         fallen = OnFallen;
     }
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         if (col is not null) col.Enabled = true;
         Tweens.Kill(Transform);
     }
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         diamond?.Owner.SetActive(false);
         Tweens.Kill(Transform);

@@ -44,7 +44,7 @@ public sealed class PlayerManager : BehaviourHelper
     InputTouch.TouchLeft? leftHandler;
     InputTouch.TouchRight? rightHandler;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         riseDone = FallToTarget;
         verticalUpdate = () => isDoingMoveY = true;
@@ -57,19 +57,19 @@ public sealed class PlayerManager : BehaviourHelper
         rightHandler = OnTouchRight;
     }
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         InputTouch.OnTouchLeft += leftHandler;
         InputTouch.OnTouchRight += rightHandler;
     }
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         InputTouch.OnTouchLeft -= leftHandler;
         InputTouch.OnTouchRight -= rightHandler;
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         canJump = true;
         isGameOver = false;

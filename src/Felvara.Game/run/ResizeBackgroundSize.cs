@@ -7,7 +7,7 @@ namespace Felvara.Game.Run;
 /// <summary>Stretches its sprite once, before the first frame, to cover exactly the main camera's view.</summary>
 public sealed class ResizeBackgroundSize : Component
 {
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         if (Owner.GetComponent<SpriteRenderer>() is not { Sprite: { } sprite } || Runtime.MainCamera is not { } camera) return;
         Transform.LocalScale = Vector3.One;

@@ -7,7 +7,7 @@ public sealed class RotateShadow : Component
 {
     public Transform? playerTransform;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (playerTransform is not null) Transform.Rotation = playerTransform.Rotation;
     }

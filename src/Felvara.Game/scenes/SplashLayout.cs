@@ -22,5 +22,5 @@ public static class SplashLayout
 /// <summary>Loads the main scene in the first frame.</summary>
 public sealed class MainSceneLoader : Component
 {
-    protected internal override void OnFirstFrame() => Scenes.Load(FelvaraGame.MainScene);
+    protected override void OnFirstFrame() => Scenes.Load(FelvaraGame.MainScene);
 }

@@ -49,9 +49,9 @@ public abstract class SingletonBehaviour<T> : Component where T : SingletonBehav
         instance = null;
     }
 
-    protected internal override void OnFirstFrame() => Scenes.KeepAcrossLoads(Owner);
+    protected override void OnFirstFrame() => Scenes.KeepAcrossLoads(Owner);
 
-    protected internal override void OnQuit() => DestoryInstance();
+    protected override void OnQuit() => DestoryInstance();
 }
 
 /// <summary>Like <see cref="SingletonBehaviour{T}"/>, but first adopts an instance already in the loaded scenes.</summary>

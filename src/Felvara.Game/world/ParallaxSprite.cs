@@ -27,20 +27,20 @@ public sealed class ParallaxSprite : BehaviourHelper
         set { if (rend is not null) rend.SortingOrder = value; }
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         jumpHandler = OnPlayerJump;
         dipDone = Rise;
         driftDone = AfterDrift;
     }
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         PlayerManager.OnPlayerJump += jumpHandler;
         Tweens.Kill(Transform);
     }
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         PlayerManager.OnPlayerJump -= jumpHandler;
         Tweens.Kill(Transform);

@@ -1,0 +1,91 @@
+using Felvara.Engine;
+using Felvara.Engine.Diagnostics;
+using Felvara.Engine.Input;
+using Felvara.Engine.Scenes;
+using Felvara.Game.App;
+using Felvara.Game.Run;
+
+namespace Felvara.Game.Tests.Support;
+
+/// <summary>
+/// The real game on the headless host: real scenes, fixed 1/60 s steps, a temporary data folder.
+/// Taps go through the same input queue a window feeds.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    HeadlessGame(int seed, string dataDir, Action<Engine.Storage.PreferenceStore>? seedPrefs)
+    {
+        DataDir = dataDir;
+        Sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(Sink);
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, DataDirectory = dataDir });
+        seedPrefs?.Invoke(Runtime.Prefs);
+        Stats = FelvaraGame.Install(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+    public RunStatistics Stats { get; }
+    public MemoryLogSink Sink { get; }
+    public string DataDir { get; }
+    public Scene Scene => Runtime.Scenes.Active!;
+    public int Frame => Runtime.Time.FrameCount;
+
+    /// <summary>Loads the main scene directly (no splash) and steps its first frame.</summary>
+    public static HeadlessGame Start(int seed = 7, Action<Engine.Storage.PreferenceStore>? prefs = null, string? dataDir = null)
+    {
+        var game = new HeadlessGame(seed, dataDir ?? NewDataDir(), prefs);
+        game.Runtime.Scenes.Load(FelvaraGame.MainScene);
+        game.Step();
+        return game;
+    }
+
+    public static string NewDataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "felvara-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public T Find<T>() where T : class => Runtime.Scenes.FindFirst<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
+
+    public GameManager Game => Find<GameManager>();
+    public PlayerManager Player => Find<PlayerManager>();
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Runtime.Step();
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 1e-3f));
+
+    public void TapLeft() => Press(Key.Left);
+    public void TapRight() => Press(Key.Right);
+    public void Back() => Press(Key.Escape);
+
+    void Press(Key key)
+    {
+        Runtime.Input.Queue(InputEvent.Pressed(key));
+        Runtime.Input.Queue(InputEvent.Released(key));
+    }
+
+    /// <summary>Steps until the condition holds, at most <paramref name="limit"/> frames; returns the frames stepped.</summary>
+    public int StepUntil(Func<bool> condition, int limit = 600)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (condition()) return i;
+            Step();
+        }
+        throw new TimeoutException($"condition not met within {limit} frames");
+    }
+
+    public bool Standing => Player is { isDoingMoveX: false, isDoingMoveY: false, isDoingRotate: false };
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
