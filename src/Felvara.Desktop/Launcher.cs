@@ -1,4 +1,5 @@
 using Felvara.Engine;
+using Felvara.Engine.Content;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Hosting;
 using Felvara.Game.App;
@@ -60,7 +61,7 @@ public static class Launcher
         {
             Seed = cl.Seed ?? Environment.TickCount,
             Log = log,
-            DataDirectory = cl.DataDir,
+            DataDirectory = cl.DataDir ?? DataPaths.DefaultPersistentDirectory(),
             Language = cl.Lang,
         };
         return cl.Headless ? RunHeadless(cl, options, driver) : WindowLauncher.Run(cl, options, driver);

@@ -37,9 +37,9 @@ public sealed class Runtime
         Ui = new UiSystem(this);
         Renderer = new FrameRenderer(this);
         TextMeasurer = options.TextMeasurer ?? new EstimatingTextMeasurer();
-        Prefs = new PreferenceStore();
-        Resources = new ResourceStore();
-        Audio = new AudioSystem();
+        Prefs = new PreferenceStore(options.DataDirectory, Log);
+        Resources = new ResourceStore(options, Log, Scenes);
+        Audio = new AudioSystem(options.AudioBackend, Time, Log);
     }
 
     public RuntimeOptions Options { get; }

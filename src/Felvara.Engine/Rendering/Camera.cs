@@ -6,7 +6,9 @@ namespace Felvara.Engine.Rendering;
 
 /// <summary>
 /// An orthographic camera looking down the z axis. Its view is 2 × <see cref="OrthographicSize"/>
-/// world units high and as wide as the game view's aspect makes it.
+/// world units high and as wide as the game view's aspect makes it, centred on the camera's world
+/// x and y, and fills the whole game view. Depth along z is not clipped and the camera never
+/// rolls: only its position places the view.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -32,6 +34,22 @@ public sealed class Camera : Component
             return new Rect(p.X - w * 0.5f, p.Y - h * 0.5f, w, h);
         }
     }
+
+    /// <summary>World units to view pixels with the draw list's convention: origin top-left, y down.</summary>
+    public Matrix3x2 WorldToViewMatrix
+    {
+        get
+        {
+            var v = ViewBounds;
+            var screen = Runtime.Screen;
+            var sx = screen.Width / v.Width;
+            var sy = screen.Height / v.Height;
+            return new Matrix3x2(sx, 0f, 0f, -sy, -v.X * sx, v.YMax * sy);
+        }
+    }
+
+    /// <summary>View pixels per world unit.</summary>
+    public float PixelsPerUnit => Runtime.Screen.Height / ViewHeight;
 
     /// <summary>Whether any part of a world-space box is in view.</summary>
     public bool Sees(Rect worldBounds) => ViewBounds.Overlaps(worldBounds);

@@ -9,7 +9,10 @@ namespace Felvara.Engine.Rendering;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(string name, Texture texture, Rect pixelRect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
+    /// <summary>World size of a texture pixel unless a sprite says otherwise: 100 pixels make one unit.</summary>
+    public const float DefaultPixelsPerUnit = 100f;
+
+    public Sprite(string name, Texture texture, Rect pixelRect, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit, Vector4 border = default)
     {
         Name = name;
         Texture = texture;

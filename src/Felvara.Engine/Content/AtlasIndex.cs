@@ -1,0 +1,53 @@
+using System.Numerics;
+using Felvara.Engine.Mathematics;
+using Felvara.Engine.Rendering;
+
+namespace Felvara.Engine.Content;
+
+/// <summary>The JSON index beside an atlas image: the image's file name and size, and every sprite's rectangle, pivot and insets.</summary>
+internal sealed class AtlasIndex
+{
+    public string image = "";
+    public int width;
+    public int height;
+    public SpriteEntry[] sprites = [];
+
+    public sealed class SpriteEntry
+    {
+        public string name = "";
+        public int x, y, w, h;
+        public float pivotX = 0.5f, pivotY = 0.5f;
+        public float pixelsPerUnit = 100f;
+        /// <summary>Left, bottom, right, top; absent or all zero for a sprite that stretches whole.</summary>
+        public float[] border = [];
+    }
+
+    public static AtlasIndex Parse(string json)
+    {
+        var index = JsonRecordReader.Read<AtlasIndex>(json);
+        if (index.width <= 0 || index.height <= 0) throw new InvalidDataException($"image size {index.width}x{index.height}");
+        foreach (var s in index.sprites)
+        {
+            if (s.name.Length == 0) throw new InvalidDataException("a sprite has no name");
+            if (s.w <= 0 || s.h <= 0 || s.x < 0 || s.y < 0 || s.x + s.w > index.width || s.y + s.h > index.height)
+                throw new InvalidDataException($"sprite '{s.name}' ({s.x}, {s.y}, {s.w}x{s.h}) lies outside the {index.width}x{index.height} image");
+            if (s.border.Length is not (0 or 4)) throw new InvalidDataException($"sprite '{s.name}' has {s.border.Length} border insets, not 4");
+            if (s.pixelsPerUnit <= 0) throw new InvalidDataException($"sprite '{s.name}' has {s.pixelsPerUnit} pixels per unit");
+        }
+        return index;
+    }
+
+    /// <summary>The atlas of these sprites over a texture of the indexed size.</summary>
+    public SpriteAtlas Build(string name, Texture texture)
+    {
+        if (texture.Width != width || texture.Height != height)
+            throw new InvalidDataException($"the image is {texture.Width}x{texture.Height}, the index says {width}x{height}");
+        var atlas = new SpriteAtlas(name, texture);
+        foreach (var s in sprites)
+        {
+            var border = s.border.Length == 4 ? new Vector4(s.border[0], s.border[1], s.border[2], s.border[3]) : Vector4.Zero;
+            atlas.Add(new Sprite(s.name, texture, new Rect(s.x, s.y, s.w, s.h), new Vector2(s.pivotX, s.pivotY), s.pixelsPerUnit, border));
+        }
+        return atlas;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Felvara.Engine.Mathematics;
+
+namespace Felvara.Engine.Rendering;
+
+/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite, up to nine for a sliced one.</summary>
+internal static class SpriteQuads
+{
+    public static void Draw(DrawList list, SpriteRenderer renderer, Sprite sprite, in Matrix3x2 localToView)
+    {
+        var rect = renderer.LocalRect;
+        var uv = sprite.Uv;
+        if (renderer.DrawMode == SpriteDrawMode.Sliced && sprite.IsSliced)
+        {
+            DrawSliced(list, sprite, rect, uv, renderer.Color, localToView);
+            return;
+        }
+        // Texture v runs down the image, local y up: the rectangle's bottom takes the region's bottom row.
+        AddPiece(list, sprite.Texture, localToView, renderer.Color,
+            rect.XMin, rect.YMin, rect.XMax, rect.YMax, uv.XMin, uv.YMax, uv.XMax, uv.YMin);
+    }
+
+    static void DrawSliced(DrawList list, Sprite sprite, Rect rect, Rect uv, Color color, in Matrix3x2 localToView)
+    {
+        var border = sprite.Border;
+        var ppu = sprite.PixelsPerUnit;
+        var texture = sprite.Texture;
+        // Borders keep their world size unless the drawn size is smaller than two of them; then
+        // they shrink in proportion so opposite corners meet instead of overlapping.
+        var shrinkX = Shrink(rect.Width, (border.X + border.Z) / ppu);
+        var shrinkY = Shrink(rect.Height, (border.Y + border.W) / ppu);
+
+        Span<float> xs = [rect.XMin, rect.XMin + border.X / ppu * shrinkX, rect.XMax - border.Z / ppu * shrinkX, rect.XMax];
+        Span<float> ys = [rect.YMin, rect.YMin + border.Y / ppu * shrinkY, rect.YMax - border.W / ppu * shrinkY, rect.YMax];
+        Span<float> us = [uv.XMin, uv.XMin + border.X / texture.Width, uv.XMax - border.Z / texture.Width, uv.XMax];
+        Span<float> vs = [uv.YMax, uv.YMax - border.Y / texture.Height, uv.YMin + border.W / texture.Height, uv.YMin];
+
+        for (var row = 0; row < 3; row++)
+        {
+            if (ys[row + 1] <= ys[row]) continue;
+            for (var column = 0; column < 3; column++)
+            {
+                if (xs[column + 1] <= xs[column]) continue;
+                AddPiece(list, texture, localToView, color,
+                    xs[column], ys[row], xs[column + 1], ys[row + 1], us[column], vs[row], us[column + 1], vs[row + 1]);
+            }
+        }
+    }
+
+    static float Shrink(float size, float borders) => borders > size && borders > 0f ? size / borders : 1f;
+
+    /// <summary>A local rectangle (y up) with its texture region given bottom-left and top-right.</summary>
+    static void AddPiece(DrawList list, Texture texture, in Matrix3x2 localToView, Color color,
+        float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop)
+    {
+        list.AddQuad(texture,
+            new QuadVertex(Vector2.Transform(new Vector2(x0, y1), localToView), new Vector2(u0, vTop), color),
+            new QuadVertex(Vector2.Transform(new Vector2(x1, y1), localToView), new Vector2(u1, vTop), color),
+            new QuadVertex(Vector2.Transform(new Vector2(x0, y0), localToView), new Vector2(u0, vBottom), color),
+            new QuadVertex(Vector2.Transform(new Vector2(x1, y0), localToView), new Vector2(u1, vBottom), color));
+    }
+}

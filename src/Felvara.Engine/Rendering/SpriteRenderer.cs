@@ -1,0 +1,105 @@
+using System.Numerics;
+using Felvara.Engine.Mathematics;
+using Felvara.Engine.Scenes;
+
+namespace Felvara.Engine.Rendering;
+
+public enum SpriteDrawMode
+{
+    /// <summary>The sprite at its own size.</summary>
+    Simple,
+    /// <summary>
+    /// The sprite stretched to <see cref="SpriteRenderer.Size"/> in nine pieces: its border
+    /// corners keep their size, the edges stretch along one axis, the centre along both.
+    /// </summary>
+    Sliced,
+}
+
+/// <summary>
+/// Draws a sprite in the world at its object's transform (position, rotation, scale; the sprite's
+/// pivot sits on the object's origin). While active it is registered with the frame renderer,
+/// which culls it against each camera and draws it in sorting-layer, then sorting-order order.
+/// </summary>
+public sealed class SpriteRenderer : Component
+{
+    string sortingLayer = SortingLayers.DefaultLayer;
+
+    public Sprite? Sprite { get; set; }
+    /// <summary>Tint multiplied into the sprite, straight alpha.</summary>
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Mirrors the sprite about the object's origin along x.</summary>
+    public bool FlipX { get; set; }
+    /// <summary>Mirrors the sprite about the object's origin along y.</summary>
+    public bool FlipY { get; set; }
+    public SpriteDrawMode DrawMode { get; set; }
+    /// <summary>The drawn size in local units when <see cref="DrawMode"/> is sliced.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+    public int SortingOrder { get; set; }
+    /// <summary>The material drawn with; shared with every renderer that holds the same one. Null draws the plain sprite.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>The name of the sorting layer, one of the frame renderer's <see cref="SortingLayers"/>.</summary>
+    public string SortingLayer
+    {
+        get => sortingLayer;
+        set
+        {
+            sortingLayer = value;
+            LayerVersion = -1;
+        }
+    }
+
+    // Bookkeeping of the frame renderer: where this renderer sits in its list, when it was
+    // registered (the stable tie-break of the draw order), and its layer index as last looked up.
+    internal int Slot { get; set; } = -1;
+    internal long Sequence { get; set; }
+    internal int LayerIndex { get; set; }
+    internal int LayerVersion { get; set; } = -1;
+
+    /// <summary>The sprite's size in local units as drawn: the sprite's own, or <see cref="Size"/> when sliced.</summary>
+    public Vector2 DrawnSize => DrawMode == SpriteDrawMode.Sliced ? Size : Sprite?.WorldSize ?? Vector2.Zero;
+
+    /// <summary>The drawn rectangle in local units, before flipping, with the pivot at the origin.</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            var size = DrawnSize;
+            var pivot = Sprite?.Pivot ?? Vector2.Zero;
+            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Local units to world units in the drawing plane, flips included.</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            var w = Transform.WorldMatrix;
+            var toWorld = new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);
+            if (!FlipX && !FlipY) return toWorld;
+            return Matrix3x2.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f) * toWorld;
+        }
+    }
+
+    /// <summary>The axis-aligned world box around what is drawn; an empty box at the origin when there is no sprite.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            var toWorld = LocalToWorld;
+            if (Sprite is null) return new Rect(toWorld.M31, toWorld.M32, 0f, 0f);
+            var r = LocalRect;
+            var a = Vector2.Transform(new Vector2(r.XMin, r.YMin), toWorld);
+            var b = Vector2.Transform(new Vector2(r.XMax, r.YMin), toWorld);
+            var c = Vector2.Transform(new Vector2(r.XMin, r.YMax), toWorld);
+            var d = Vector2.Transform(new Vector2(r.XMax, r.YMax), toWorld);
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+    }
+
+    protected internal override void OnActivate() => Runtime.Renderer.Register(this);
+    protected internal override void OnDeactivate() => Runtime.Renderer.Unregister(this);
+}

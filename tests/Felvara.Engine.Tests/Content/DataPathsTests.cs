@@ -1,0 +1,39 @@
+using Felvara.Engine.Content;
+using Felvara.Engine.Tests.Storage;
+
+namespace Felvara.Engine.Tests.Content;
+
+public sealed class DataPathsTests
+{
+    const string Temp = "/tmp";
+
+    [Theory]
+    [InlineData(HostPlatform.Linux, "/home/ann", "/data/xdg", null, "/data/xdg/felvara")]
+    [InlineData(HostPlatform.Linux, "/home/ann", "", null, "/home/ann/.local/share/felvara")]
+    [InlineData(HostPlatform.Linux, "/home/ann", "relative/xdg", null, "/home/ann/.local/share/felvara")]
+    [InlineData(HostPlatform.Linux, null, null, null, "/tmp/felvara")]
+    [InlineData(HostPlatform.MacOS, "/Users/ann", null, null, "/Users/ann/Library/Application Support/Felvara")]
+    [InlineData(HostPlatform.MacOS, null, null, null, "/tmp/felvara")]
+    [InlineData(HostPlatform.Windows, null, null, "/appdata", "/appdata/Felvara")]
+    [InlineData(HostPlatform.Windows, "/home/ann", null, null, "/tmp/felvara")]
+    public void The_default_data_folder_follows_the_platform(HostPlatform platform, string? home, string? xdg, string? appData, string expected)
+    {
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg, ["APPDATA"] = appData };
+        var path = DataPaths.DefaultPersistentDirectory(platform, name => environment.GetValueOrDefault(name), Temp);
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), path.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    [Fact]
+    public void The_content_folder_is_found_beside_the_program_or_above_the_current_directory()
+    {
+        using var folder = new TemporaryFolder();
+        var program = Directory.CreateDirectory(folder.File("bin")).FullName;
+        var deep = Directory.CreateDirectory(Path.Combine(folder.Path, "repo", "tests", "bin")).FullName;
+        var repoContent = Directory.CreateDirectory(Path.Combine(folder.Path, "repo", "content")).FullName;
+
+        Assert.Equal(repoContent, DataPaths.FindContentDirectory(null, program, deep));
+        var beside = Directory.CreateDirectory(Path.Combine(program, "content")).FullName;
+        Assert.Equal(beside, DataPaths.FindContentDirectory(null, program, deep));
+        Assert.Equal(Path.GetFullPath("/given"), DataPaths.FindContentDirectory("/given", program, deep));
+    }
+}

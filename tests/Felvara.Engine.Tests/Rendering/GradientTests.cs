@@ -1,0 +1,147 @@
+using System.Numerics;
+using Felvara.Engine.Mathematics;
+using Felvara.Engine.Rendering;
+
+namespace Felvara.Engine.Tests.Rendering;
+
+public class GradientTests
+{
+    static readonly Color Red = new(1f, 0f, 0f);
+    static readonly Color Green = new(0f, 1f, 0f);
+    static readonly Color Blue = new(0f, 0f, 1f);
+
+    /// <summary>A 2 × 4 unit gradient sprite centred on the origin: view pixels x 400..600, y 800..1200.</summary>
+    static (RenderFixture, SpriteRenderer, Material) GradientSprite(float count, Color[] colors, float[] positions, float angle = 0f)
+    {
+        var f = new RenderFixture();
+        var material = new Material("sky", MaterialMode.LinearGradient);
+        material.SetFloat("_ColorCount", count);
+        material.SetColorArray("_Colors", colors);
+        material.SetFloatArray("_Positions", positions);
+        material.SetFloat("_Angle", angle);
+        var renderer = f.Add(Vector3.Zero);
+        renderer.Transform.LocalScale = new Vector3(2f, 4f, 1f);
+        renderer.Material = material;
+        return (f, renderer, material);
+    }
+
+    /// <summary>The colour the gradient should have at a point of the sprite's unit square (s right, t up).</summary>
+    static Color Expected(float s, float t, float angle, Color[] colors, float[] positions, int count)
+    {
+        var (sin, cos) = MathF.SinCos(angle * MathF.PI / 180f);
+        var g = 0.5f + ((s - 0.5f) * sin + (t - 0.5f) * cos) / (MathF.Abs(sin) + MathF.Abs(cos));
+        if (g <= positions[0]) return colors[0];
+        for (var i = 0; i + 1 < count; i++)
+            if (g <= positions[i + 1]) return Color.Lerp(colors[i], colors[i + 1], (g - positions[i]) / (positions[i + 1] - positions[i]));
+        return colors[count - 1];
+    }
+
+    static void AssertColor(Color expected, Color actual)
+    {
+        var close = MathF.Abs(expected.R - actual.R) < 1e-3f && MathF.Abs(expected.G - actual.G) < 1e-3f &&
+                    MathF.Abs(expected.B - actual.B) < 1e-3f && MathF.Abs(expected.A - actual.A) < 1e-3f;
+        Assert.True(close, $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void Vertical_stops_become_one_band_per_interval_coloured_bottom_to_top()
+    {
+        Color[] colors = [Red, Green, Blue];
+        var (f, _, _) = GradientSprite(3, colors, [0f, 0.5f, 1f]);
+
+        f.Build();
+
+        Assert.Equal(2, f.QuadCount);
+        foreach (var v in f.List.Vertices)
+        {
+            var expected = v.Position.Y switch
+            {
+                1200f => Red,
+                1000f => Green,
+                800f => Blue,
+                _ => throw new Xunit.Sdk.XunitException($"unexpected band edge at y {v.Position.Y}"),
+            };
+            Assert.Equal(expected, v.Color);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(45f)]
+    [InlineData(30f)]
+    [InlineData(-120f)]
+    public void Every_corner_carries_the_gradient_colour_and_the_bands_tile_the_sprite(float angle)
+    {
+        Color[] colors = [Red, Green, Blue, Color.White];
+        float[] positions = [0.2f, 0.45f, 0.5f, 0.9f];
+        var (f, renderer, _) = GradientSprite(4, colors, positions, angle);
+        renderer.Color = new Color(1f, 1f, 1f, 0.5f);
+
+        f.Build();
+
+        var area = 0f;
+        for (var i = 0; i < f.QuadCount; i++)
+        {
+            var q = f.Quad(i);
+            foreach (var v in q)
+            {
+                var s = (v.Position.X - 400f) / 200f;
+                var t = (1200f - v.Position.Y) / 400f;
+                AssertColor(Expected(s, t, angle, colors, positions, 4) * renderer.Color, v.Color);
+                // Texture coordinates follow the position: the whole sprite spans 0..1, v down.
+                Assert.Equal(s, v.Uv.X, 3);
+                Assert.Equal(1f - t, v.Uv.Y, 3);
+            }
+            area += QuadArea(q[0].Position, q[1].Position, q[3].Position, q[2].Position);
+        }
+        Assert.Equal(200f * 400f, area, 0);
+    }
+
+    /// <summary>Shoelace area of a quad given around its edge.</summary>
+    static float QuadArea(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        MathF.Abs((a.X * b.Y - b.X * a.Y) + (b.X * c.Y - c.X * b.Y) + (c.X * d.Y - d.X * c.Y) + (d.X * a.Y - a.X * d.Y)) * 0.5f;
+
+    [Fact]
+    public void The_count_limits_the_stops_read_and_a_material_without_stops_draws_nothing()
+    {
+        var (f, _, material) = GradientSprite(2f, [Red, Green, Blue], [0f, 0.5f, 1f]);
+
+        f.Build();
+        // Only red to green by the half; green fills the top half.
+        Assert.Equal(2, f.QuadCount);
+        foreach (var v in f.List.Vertices)
+            Assert.Equal(v.Position.Y > 1000f ? Red : Green, v.Color);
+
+        material.SetFloat("_ColorCount", 9f);
+        f.Build();
+        Assert.Equal(2, f.QuadCount);
+        Assert.Contains(f.List.Vertices.ToArray(), v => v.Color == Blue);
+
+        material.SetFloat("_ColorCount", 0f);
+        f.Build();
+        Assert.Equal(0, f.QuadCount);
+    }
+
+    [Fact]
+    public void Renderers_sharing_a_material_all_show_a_rewrite_and_a_clone_stands_apart()
+    {
+        var (f, first, shared) = GradientSprite(1f, [Red], [0f]);
+        var second = f.Add(new Vector3(-3f, 0f, 0f));
+        second.Material = shared;
+        var third = f.Add(new Vector3(3f, 0f, 0f));
+        third.Material = shared.Clone();
+
+        shared.SetColorArray("_Colors", [Blue]);
+        f.Build();
+
+        Assert.Equal(3, f.QuadCount);
+        var colors = f.List.Vertices.ToArray().Select(v => v.Color).Distinct().ToArray();
+        Assert.Equal(2, colors.Length);
+        Assert.Equal(Blue, f.Quad(0)[0].Color);
+        Assert.Equal(Blue, f.Quad(1)[0].Color);
+        Assert.Equal(Red, f.Quad(2)[0].Color);
+        Assert.Same(shared, first.Material);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Felvara.Engine.Mathematics;
+using Felvara.Engine.Rendering;
+
+namespace Felvara.Engine.Tests.Rendering;
+
+public class SpritePlacementTests
+{
+    // Corners are the quad's own top-left, top-right, bottom-left, bottom-right, in view pixels.
+    [Theory]
+    [InlineData(0.5f, 0.5f, 1f, 2f, 1f, 1f, 0f, false, false, 550f, 750f, 650f, 750f, 550f, 850f, 650f, 850f)]
+    [InlineData(0f, 0f, 0f, 0f, 1f, 1f, 0f, false, false, 500f, 900f, 600f, 900f, 500f, 1000f, 600f, 1000f)]
+    [InlineData(0.5f, 0.5f, 0f, 0f, 2f, 3f, 0f, false, false, 400f, 850f, 600f, 850f, 400f, 1150f, 600f, 1150f)]
+    // A quarter turn counter-clockwise about the pivot: the sprite's right edge points up.
+    [InlineData(0f, 0f, 0f, 0f, 1f, 1f, 90f, false, false, 400f, 1000f, 400f, 900f, 500f, 1000f, 500f, 900f)]
+    // Flipping mirrors about the pivot: the texture's left column is drawn on the right.
+    [InlineData(0f, 0f, 0f, 0f, 1f, 1f, 0f, true, false, 500f, 900f, 400f, 900f, 500f, 1000f, 400f, 1000f)]
+    [InlineData(0f, 0f, 0f, 0f, 1f, 1f, 0f, false, true, 500f, 1100f, 600f, 1100f, 500f, 1000f, 600f, 1000f)]
+    public void Sprite_lands_on_the_view_pixels_its_transform_pivot_and_flip_give(
+        float pivotX, float pivotY, float x, float y, float scaleX, float scaleY, float degrees, bool flipX, bool flipY,
+        float tlX, float tlY, float trX, float trY, float blX, float blY, float brX, float brY)
+    {
+        var f = new RenderFixture();
+        var renderer = f.Add(new Vector3(x, y, 0f), f.Sprite(new Vector2(pivotX, pivotY)));
+        renderer.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+        renderer.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+        renderer.FlipX = flipX;
+        renderer.FlipY = flipY;
+
+        f.Build();
+
+        Assert.Equal(1, f.QuadCount);
+        var q = f.Quad(0);
+        AssertNear(new Vector2(tlX, tlY), q[0].Position);
+        AssertNear(new Vector2(trX, trY), q[1].Position);
+        AssertNear(new Vector2(blX, blY), q[2].Position);
+        AssertNear(new Vector2(brX, brY), q[3].Position);
+        Assert.Equal(new Vector2(0f, 0f), q[0].Uv);
+        Assert.Equal(new Vector2(1f, 1f), q[3].Uv);
+    }
+
+    [Fact]
+    public void Region_of_an_atlas_keeps_its_image_upright_and_its_tint()
+    {
+        var f = new RenderFixture();
+        var atlas = new Texture("atlas", 200, 200);
+        // The top-right quarter of the atlas (rows run down from the top).
+        var sprite = new Sprite("corner", atlas, new Rect(100f, 0f, 100f, 100f), new Vector2(0.5f), 100f);
+        var renderer = f.Add(Vector3.Zero, sprite);
+        renderer.Color = new Color(1f, 0.5f, 0.25f, 0.8f);
+
+        f.Build();
+
+        var q = f.Quad(0);
+        Assert.Same(atlas, f.List.Commands[0].Texture);
+        Assert.Equal(new Vector2(0.5f, 0f), q[0].Uv);
+        Assert.Equal(new Vector2(1f, 0.5f), q[3].Uv);
+        Assert.Equal(renderer.Color, q[0].Color);
+        Assert.Equal(f.Camera.BackgroundColor, f.List.ClearColor);
+    }
+
+    [Fact]
+    public void Bounds_follow_rotation_scale_and_a_parent()
+    {
+        var f = new RenderFixture();
+        var parent = f.World.Create("parent");
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var renderer = f.Add(Vector3.Zero, f.Sprite(new Vector2(0f, 0f)));
+        renderer.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        renderer.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+
+        var b = renderer.Bounds;
+
+        Assert.Equal(8f, b.XMin, 4);
+        Assert.Equal(10f, b.XMax, 4);
+        Assert.Equal(0f, b.YMin, 4);
+        Assert.Equal(2f, b.YMax, 4);
+    }
+
+    static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+    }
+}
