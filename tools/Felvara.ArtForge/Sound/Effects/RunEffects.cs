@@ -44,7 +44,7 @@ public static class RunEffects
     public static double[] Fall()
     {
         const double length = 1.05;
-        double Hz(double t) => Glide.Exponential(1050, 140, t, 0.95) * Wobble(t, 7, 0.045 * Math.Min(1, t / 0.5));
+        double Hz(double t) => Glide.Exponential(1150, 210, t, 0.95) * Wobble(t, 7, 0.045 * Math.Min(1, t / 0.5));
         double Level(double t) => Shape.Swell(t, 0.015, 0.55, length);
         var whistle = Voices.Tone(length, Waveform.Sine, Hz, Level);
         var body = Voices.Tone(length, Waveform.Triangle, t => Hz(t) * 0.5, Level, lowPassHz: 900);

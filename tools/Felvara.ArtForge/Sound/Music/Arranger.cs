@@ -104,7 +104,7 @@ public static class Arranger
             };
             if (velocity <= 0) continue;
             bool open = groove == Groove.Drive && step == 14;
-            song.Hats.Add(new NoteEvent(start + step, open ? 4 : 1, 0, velocity));
+            song.Hats.Add(new NoteEvent(start + step, open ? 4 : 1, 0, open ? 0.65 : velocity));
         }
     }
 

@@ -27,7 +27,7 @@ public static class FelvaraTheme
         new("B", "F G Em Am F G C G",
             "A5:6 G5:2 F5:4 C5:4 " +
             "D5:2 E5:2 F5:2 G5:6 -:4 " +
-            "G5:6 F5:2 E5:4 B4:4 " +
+            "G5:6 B5:2 G5:4 E5:4 " +
             "C5:2 D5:2 E5:2 A5:6 -:4 " +
             "A5:4 C6:4 A5:2 G5:2 F5:4 " +
             "G5:4 B5:4 D6:4 B5:4 " +

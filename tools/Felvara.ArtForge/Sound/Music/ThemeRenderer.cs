@@ -17,11 +17,11 @@ public static class ThemeRenderer
         var drums = new LoopBus(length);
 
         Play(lead, song.Lead, new LeadSynth(), clock, 0.27);
-        Play(lead, song.LeadBell, new BellArp(), clock, 0.26);
+        Play(lead, song.LeadBell, new BellArp(), clock, 0.15);
         Play(backing, song.Bass, new PluckBass(), clock, 0.75);
         Play(backing, song.Stabs, new ChordStab(), clock, 0.4);
-        Play(backing, song.Pad, new SoftPad(), clock, 0.24);
-        Play(backing, song.Arpeggio, new BellArp(), clock, 0.14);
+        Play(backing, song.Pad, new SoftPad(), clock, 0.12);
+        Play(backing, song.Arpeggio, new BellArp(), clock, 0.11);
         Play(drums, song.Kicks, new Kick(), clock, 0.66);
         Play(drums, song.Claps, new Clap(), clock, 1.1);
         Play(drums, song.Hats, new HiHat(), clock, 0.34);

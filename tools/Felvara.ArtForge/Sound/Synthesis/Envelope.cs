@@ -7,8 +7,6 @@ namespace Felvara.ArtForge.Sound.Synthesis;
 /// </summary>
 public readonly record struct Envelope(double Attack, double Decay, double Sustain, double Release)
 {
-    public static Envelope Pluck(double decay, double release = 0.02) => new(0.002, decay, 0, release);
-
     public double TotalLength(double gateSeconds) => gateSeconds + Release;
 
     public double Level(double t, double gateSeconds)

@@ -10,12 +10,6 @@ public static class Glide
         return from * Math.Pow(to / from, x);
     }
 
-    public static double Linear(double from, double to, double t, double duration)
-    {
-        double x = Math.Clamp(t / duration, 0, 1);
-        return from + (to - from) * x;
-    }
-
     /// <summary>Eases in and out, for sweeps that should settle instead of stopping short.</summary>
     public static double Smooth(double from, double to, double t, double duration)
     {

@@ -41,15 +41,5 @@ public static class Signal
         for (int i = 0; i < fadeOut && i <= last; i++) samples[last - i] *= RaisedCosine(i / (double)fadeOut);
     }
 
-    /// <summary>Drops the silent end of a clip so the effect's source is freed as soon as it is heard out.</summary>
-    public static double[] TrimTail(double[] samples, double thresholdDb, double keepSeconds)
-    {
-        double threshold = Peak(samples) * SoundFormat.DbToGain(thresholdDb);
-        int end = samples.Length;
-        while (end > 1 && Math.Abs(samples[end - 1]) < threshold) end--;
-        end = Math.Min(samples.Length, end + SoundFormat.Samples(keepSeconds));
-        return samples[..end];
-    }
-
     private static double RaisedCosine(double x) => 0.5 - 0.5 * Math.Cos(Math.PI * x);
 }

@@ -15,7 +15,10 @@ public sealed class Clap : IInstrument
         for (int i = 0; i < output.Length; i++)
         {
             double t = SoundFormat.Seconds(i);
-            double bursts = Math.Max(Shape.Strike(t, 0.0008, 0.006), Math.Max(0.8 * Shape.Strike(t - 0.011, 0.0008, 0.006), 0.9 * Shape.Strike(t - 0.022, 0.0008, 0.075)));
+            // A clap is several slaps a few milliseconds apart: two short ones, then one that rings.
+            double bursts = Math.Max(
+                Math.Max(Shape.Strike(t, 0.0008, 0.006), 0.8 * Shape.Strike(t - 0.011, 0.0008, 0.006)),
+                0.9 * Shape.Strike(t - 0.022, 0.0008, 0.075));
             double s = band.Process(_noise.Next(), 1400) * bursts * 1.6;
             s += tone.Next(Glide.Exponential(240, 180, t, 0.03)) * Shape.Strike(t, 0.001, 0.04) * 0.35;
             output[i] = s * velocity;

@@ -9,7 +9,7 @@ public sealed class HiHat : IInstrument
 
     public double[] Play(int midi, double gateSeconds, double velocity)
     {
-        double decay = gateSeconds > 0.2 ? 0.11 : 0.028;
+        double decay = gateSeconds > 0.2 ? 0.075 : 0.028;
         var output = Signal.Silence(decay * 6);
         var high = new StateVariableFilter(FilterMode.HighPass, 0.8);
         for (int i = 0; i < output.Length; i++)
