@@ -120,6 +120,7 @@ public static class MainSceneLayout
         var shadow = SpriteChild(o, "Shadow", world?.GetSprite("shadow"), SortingLayerNames.Actors, 0, new Vector3(0f, -0.5f, 0f));
         shadow.AddComponent<RotateShadow>().playerTransform = o.Transform;
         var sprite = SpriteChild(o, "Cat", null, SortingLayerNames.Actors, 1, new Vector3(0f, -0.5f, 0f));
+        sprite.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
 
         var player = o.AddComponent<PlayerManager>();
         player.spriteTransform = sprite.Transform;
