@@ -49,6 +49,10 @@ public sealed class Canvas : Component
         rect.AnchoredPosition = ReferenceSize * 0.5f;
     }
 
-    protected internal override void OnActivate() => Runtime.Ui.AddCanvas(this);
+    // A canvas without a RectTransform has already reported itself on creation; it draws nothing.
+    protected internal override void OnActivate()
+    {
+        if (Transform is RectTransform) Runtime.Ui.AddCanvas(this);
+    }
     protected internal override void OnDeactivate() => Runtime.Ui.RemoveCanvas(this);
 }

@@ -7,10 +7,11 @@ namespace Felvara.Engine.Ui;
 /// <summary>
 /// Turns this frame's touches into pointer events. A press goes to the nearest object, from the
 /// topmost graphic under the pointer upwards, that takes presses or clicks, so a button inside a
-/// pressable panel gets its own press; the drag goes to the nearest that takes drags. A click is a press and a release over
-/// the same object. Once a pointer has moved past the drag threshold its drag begins, and when the
-/// drag belongs to another object than the press, the press is lifted and can no longer click: a
-/// swipe that starts on a button of a swiped page moves the page and presses nothing.
+/// pressable panel gets its own press; the drag goes to the nearest that takes drags. A click is a
+/// press and a release over the same object. Once a pointer has moved past the drag threshold its
+/// drag begins, and when the drag belongs to another object than the press, the press is lifted
+/// and can no longer click: a swipe that starts on a button of a swiped page moves the page and
+/// presses nothing.
 /// </summary>
 internal sealed class PointerRouter
 {

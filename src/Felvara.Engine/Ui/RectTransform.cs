@@ -11,9 +11,10 @@ namespace Felvara.Engine.Ui;
 /// <see cref="SizeDelta"/> is what it adds to the anchored span. <see cref="AnchoredPosition"/> is
 /// where the pivot sits relative to the anchors' pivot-weighted point.
 /// <para>
-/// The local position of the transform follows from this layout whenever the layout is read or
-/// drawn. A local position written directly (a tween of the local x, a world position that stays
-/// when reparenting) is taken back into the anchored position first, so both views agree.
+/// The local position of the transform follows from this layout: at once when the layout or the
+/// parent changes (descendants included), and again whenever the element is read or drawn. A local
+/// position written directly (a tween of the local x, a world position that stays when
+/// reparenting) is taken back into the anchored position first, so both views agree.
 /// </para>
 /// </summary>
 public sealed class RectTransform : Transform

@@ -27,13 +27,11 @@ internal sealed class TextLayout
 {
     const float Tolerance = 0.001f;
 
-    readonly struct Line(int start, int end, int next, float width, float height, bool cut)
+    readonly struct Line(int start, int end, float width, float height, bool cut)
     {
         public readonly int Start = start;
         /// <summary>End of the drawn characters, without the spaces where the line wrapped.</summary>
         public readonly int End = end;
-        /// <summary>Where the next line starts.</summary>
-        public readonly int Next = next;
         public readonly float Width = width;
         public readonly float Height = height;
         /// <summary>The line ends inside a word that did not fit.</summary>
@@ -74,7 +72,7 @@ internal sealed class TextLayout
         lines.Clear();
         VisibleSourceCharacters = 0;
         LaidOutSize = 0f;
-        if (settings.FontSize <= 0) return;
+        if (settings.FontSize <= 0 && !settings.BestFit) return;
 
         var size = settings.BestFit ? BestFitSize(settings, rectSize) : settings.FontSize;
         var visible = BreakLines(settings, size, rectSize, out _);
@@ -103,7 +101,7 @@ internal sealed class TextLayout
     int BreakLines(in TextSettings settings, float size, Vector2 rectSize, out bool fits)
     {
         baseSize = size;
-        styleFactor = size / settings.FontSize;
+        styleFactor = settings.FontSize > 0 ? size / settings.FontSize : 1f;
         lines.Clear();
         var plain = styled.Plain;
         var start = 0;
@@ -112,7 +110,7 @@ internal sealed class TextLayout
             var end = plain.IndexOf('\n', start);
             if (end < 0) end = plain.Length;
             if (settings.Wrap) BreakParagraph(start, end, rectSize.X);
-            else lines.Add(MakeLine(start, end, end, cut: false));
+            else lines.Add(MakeLine(start, end, cut: false));
             if (end == plain.Length) break;
             start = end + 1;
         }
@@ -155,13 +153,13 @@ internal sealed class TextLayout
                 }
                 if (lineEnd > lineStart) { cursor = wordStart; break; }
                 // A word wider than the whole line: cut it after the last letter that fits, keeping at least one.
-                lineEnd = wordStart + 1;
-                while (lineEnd < wordEnd && Measure(lineStart, lineEnd + 1) <= width + Tolerance) lineEnd++;
+                lineEnd = AfterLetter(wordStart);
+                while (lineEnd < wordEnd && Measure(lineStart, AfterLetter(lineEnd)) <= width + Tolerance) lineEnd = AfterLetter(lineEnd);
                 cursor = lineEnd;
                 cut = lineEnd < wordEnd;
                 break;
             }
-            lines.Add(MakeLine(lineStart, lineEnd, cursor, cut));
+            lines.Add(MakeLine(lineStart, lineEnd, cut));
             lineStart = cursor;
             while (lineStart < end && plain[lineStart] == ' ') lineStart++;
         } while (lineStart < end);
@@ -177,9 +175,17 @@ internal sealed class TextLayout
         return i;
     }
 
-    static bool IsIdeograph(char c) => c >= '\u2E80';
+    // Surrogates are excluded: a character outside the basic plane must never be split across lines.
+    static bool IsIdeograph(char c) => c >= '\u2E80' && !char.IsSurrogate(c);
 
-    Line MakeLine(int start, int end, int next, bool cut) => new(start, end, next, Measure(start, end), LineHeight(start, end), cut);
+    /// <summary>The index after the letter at <paramref name="i"/>, keeping a surrogate pair whole.</summary>
+    int AfterLetter(int i)
+    {
+        var plain = styled.Plain;
+        return char.IsHighSurrogate(plain[i]) && i + 1 < plain.Length ? i + 2 : i + 1;
+    }
+
+    Line MakeLine(int start, int end, bool cut) => new(start, end, Measure(start, end), LineHeight(start, end), cut);
 
     float Measure(int start, int end)
     {

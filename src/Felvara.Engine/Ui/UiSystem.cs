@@ -33,8 +33,6 @@ public sealed class UiSystem
     /// <summary>View pixels per canvas unit.</summary>
     public float CanvasScale => new CanvasView(runtime.Screen).Scale;
 
-    public int CanvasCount => canvases.Count;
-
     /// <summary>Delivers this frame's pointer presses, drags and clicks to interface elements.</summary>
     internal void ProcessInput() => pointers.Process(runtime.Input);
 

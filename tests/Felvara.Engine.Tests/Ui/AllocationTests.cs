@@ -1,0 +1,93 @@
+using System.Numerics;
+using Felvara.Engine.Input;
+using Felvara.Engine.Mathematics;
+using Felvara.Engine.Rendering;
+using Felvara.Engine.Scenes;
+using Felvara.Engine.Ui;
+
+namespace Felvara.Engine.Tests.Ui;
+
+public class AllocationTests
+{
+    sealed class DragCounter : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public int Drags;
+        public void OnBeginDrag(PointerEventData e) { }
+        public void OnDrag(PointerEventData e) => Drags++;
+        public void OnEndDrag(PointerEventData e) { }
+    }
+
+    /// <summary>Twenty pages of ten elements: groups, sliced images, buttons, texts with shadows and markup.</summary>
+    static UiWorld TwoHundredElements(out SceneObject topPage)
+    {
+        var ui = new UiWorld();
+        var sprite = new Sprite("panel", new Texture("atlas", 64, 64), new Rect(0f, 0f, 64f, 64f), new Vector2(0.5f), border: new Vector4(8f));
+        topPage = null!;
+        for (var p = 0; p < 20; p++)
+        {
+            var page = ui.Element($"page {p}", new Vector2(562.5f, 1218f), new Vector2(1000f, 2000f));
+            topPage = page;
+            page.AddComponent<CanvasGroup>().Alpha = 0.9f;
+            var background = page.AddComponent<Image>();
+            background.Sprite = sprite;
+            background.Type = ImageType.Sliced;
+            for (var e = 0; e < 9; e++)
+            {
+                var element = UiWorld.Child(page, $"element {e}", new Vector2(0f, e * 150f - 600f), new Vector2(400f, 120f));
+                if (e % 3 == 0)
+                {
+                    var text = element.AddComponent<Text>();
+                    text.Content = $"<color=yellow>{p}</color> coins and a line that wraps <size=60>{e}</size>";
+                    text.BestFit = true;
+                    element.AddComponent<Shadow>();
+                }
+                else
+                {
+                    element.AddComponent<Image>().Sprite = sprite;
+                    element.AddComponent<Button>();
+                }
+            }
+        }
+        return ui;
+    }
+
+    [Fact]
+    public void Drawing_two_hundred_elements_allocates_nothing_once_warm()
+    {
+        var ui = TwoHundredElements(out _);
+        for (var i = 0; i < 3; i++) ui.Draw();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) ui.Draw();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(ui.List.CommandCount > 200);
+    }
+
+    [Fact]
+    public void Ray_casts_and_pointer_events_allocate_nothing_once_warm()
+    {
+        var ui = TwoHundredElements(out var topPage);
+        var counter = topPage.AddComponent<DragCounter>();
+        var input = ui.Runtime.Input;
+        var at = new Vector2(562.5f, 1218f);
+        ui.Press(at);
+
+        void Frame(int i)
+        {
+            input.Queue(InputEvent.Move(0, at + new Vector2(20f + i % 50, 0f)));
+            input.BeginFrame();
+            ui.Runtime.Ui.ProcessInput();
+            ui.Runtime.Ui.IsPointerOverUi(at);
+        }
+
+        for (var i = 0; i < 3; i++) Frame(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 3; i < 40; i++) Frame(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(counter.Drags > 30);
+    }
+}
