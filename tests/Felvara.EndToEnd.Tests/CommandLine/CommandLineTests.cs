@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Felvara.Desktop;
+
+namespace Felvara.EndToEnd.Tests.CommandLine;
+
+public class CommandLineTests
+{
+    static (int Exit, string Error) Run(params string[] args)
+    {
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            return (Launcher.Run(args), error.ToString());
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--seed=abc", "--seed")]
+    [InlineData("--frames=-3", "--frames")]
+    [InlineData("--window=12", "--window")]
+    [InlineData("--autoplay=lots", "--autoplay")]
+    public void A_bad_option_prints_one_line_naming_it_and_exits_with_2(string arg, string named)
+    {
+        var (exit, error) = Run(arg);
+        Assert.Equal(2, exit);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(named, line);
+    }
+
+    [Fact]
+    public void Options_parse_into_their_values()
+    {
+        var cl = Felvara.Desktop.CommandLine.Parse(new[] { "--seed", "9", "--frames=120", "--window", "540x1170", "--autoplay=30", "--mute", "--lang", "de_DE.UTF-8" }, out var error);
+        Assert.Null(error);
+        Assert.Equal(9, cl!.Seed);
+        Assert.Equal(120, cl.Frames);
+        Assert.Equal((540, 1170), cl.Window);
+        Assert.True(cl.Autoplay);
+        Assert.Equal(30, cl.AutoplayMissAt);
+        Assert.True(cl.Mute);
+        Assert.Equal("de_DE.UTF-8", cl.Lang);
+    }
+
+    [Fact]
+    public void A_malformed_input_script_is_reported_with_its_line_number()
+    {
+        var script = Path.GetTempFileName();
+        File.WriteAllText(script, "# taps\n10 left\n\n20 jump\n");
+        var (exit, error) = Run("--headless", "--input", script);
+        Assert.Equal(2, exit);
+        Assert.Contains("line 4", error);
+        File.Delete(script);
+    }
+
+    [Fact]
+    public void A_headless_autoplay_run_reports_a_clean_run()
+    {
+        var dir = Directory.CreateTempSubdirectory("felvara-cli-").FullName;
+        var report = Path.Combine(dir, "r.json");
+        var (exit, _) = Run("--headless", "--autoplay=25", "--frames", "1800", "--seed", "4",
+            "--data-dir", Path.Combine(dir, "data"), "--report", report);
+        Assert.Equal(0, exit);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(1800, root.GetProperty("frames").GetInt32());
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.Equal(50, root.GetProperty("activePlatforms").GetInt32());
+        Assert.True(root.GetProperty("gameOvers").GetInt32() >= 1);
+        Assert.True(root.GetProperty("best").GetInt32() >= 25);
+        Directory.Delete(dir, recursive: true);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Felvara.EndToEnd.Tests.Support;
+
+namespace Felvara.EndToEnd.Tests.Window;
+
+public class WindowRunTests
+{
+    [Fact]
+    public void The_game_opens_a_window_takes_keys_and_a_held_click_and_reports_its_run()
+    {
+        if (!XDisplay.Required()) return;
+        var dir = Directory.CreateTempSubdirectory("felvara-e2e-").FullName;
+        var report = Path.Combine(dir, "report.json");
+        var shot = Path.Combine(dir, "shot.png");
+        using var game = GameProcess.Start(new[]
+        {
+            "--data-dir", Path.Combine(dir, "data"), "--seed", "3", "--window", "450x975",
+            "--frames", "1500", "--report", report, "--screenshot", shot,
+        });
+
+        string? window = null;
+        Assert.True(XDisplay.WaitFor(() => (window = XDisplay.FindWindow("Felvara")) is not null || game.HasExited, TimeSpan.FromSeconds(90)),
+            "no window appeared:\n" + game.Output);
+        Assert.False(game.HasExited, "felvara ended before its window showed:\n" + game.Output);
+
+        // Taps paced over a few seconds: those that come before the main scene is up are ignored,
+        // and the first five steps always carry rooftops, so none of them can end the run.
+        for (var i = 0; i < 4; i++)
+        {
+            Thread.Sleep(900);
+            if (i == 2) XDisplay.HoldClick(window!, 100, 500);
+            else XDisplay.PressKey(window!, "Left");
+        }
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(1500, root.GetProperty("frames").GetInt32());
+        Assert.Equal("Felvara", root.GetProperty("scene").GetString());
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.Equal(1, root.GetProperty("runStarts").GetInt32());
+        Assert.Equal(0, root.GetProperty("gameOvers").GetInt32());
+        Assert.True(root.GetProperty("landings").GetInt32() >= 2, "the taps did not reach the game:\n" + root);
+
+        var size = Png.Size(shot);
+        Assert.NotNull(size);
+        Assert.True(size!.Value.Height > size.Value.Width, $"the view should be portrait, got {size}");
+        var colours = int.Parse(XDisplay.Run("convert", shot, "-format", "%k", "info:"));
+        Assert.True(colours > 200, $"the screenshot looks blank ({colours} colours)");
+    }
+}
