@@ -1,0 +1,78 @@
+using System.Numerics;
+using Felvara.Engine;
+using Felvara.Engine.Mathematics;
+using Felvara.Engine.Rendering;
+using Felvara.Game.Run;
+using Felvara.Game.Tests.Support;
+
+namespace Felvara.Game.Tests.Run;
+
+public class CatVisualTests
+{
+    static string PoseOf(HeadlessGame game) => game.Find<CatPlayer>().m_target!.Sprite?.Name ?? "none";
+
+    [Fact]
+    public void The_cat_in_use_idles_through_its_frames_and_jumps_with_its_jump_frames()
+    {
+        using var game = HeadlessGame.Start(prefs: p => p.SetString("LAST_SELECTED_CAT_ID", "3"));
+        var cat = game.Find<CatPlayer>();
+        cat.m_idleAnimationFrames = new[] { 1, 2 };
+        cat.m_jumpAnimationFrames = new[] { 4, 5 };
+        cat.SetCatId(3);
+        Assert.Equal("cat3_pose1", PoseOf(game));
+        game.Step(15);
+        Assert.Equal("cat3_pose2", PoseOf(game));
+        game.Step(15);
+        Assert.Equal("cat3_pose1", PoseOf(game));
+
+        game.TapLeft();
+        game.Step();
+        Assert.Equal("cat3_pose4", PoseOf(game));
+        game.StepUntil(() => game.Standing);
+        Assert.Equal("cat3_pose1", PoseOf(game));
+    }
+
+    [Fact]
+    public void A_game_over_freezes_the_cat_on_its_pose()
+    {
+        using var game = HeadlessGame.Start();
+        game.Player.LaunchGameOver();
+        var frozen = PoseOf(game);
+        game.Step(60);
+        Assert.Equal(frozen, PoseOf(game));
+        Assert.Equal(1, game.Find<CatPlayer>().CatId);
+    }
+
+    [Fact]
+    public void A_background_sprite_is_stretched_to_cover_the_camera_view()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1, ViewWidth = 1080, ViewHeight = 1920 });
+        runtime.Scenes.Register("bg", scene =>
+        {
+            scene.CreateObject("camera").AddComponent<Camera>().OrthographicSize = 15f;
+            var background = scene.CreateObject("background");
+            var texture = new Texture("bg", 1000, 2000);
+            background.AddComponent<SpriteRenderer>().Sprite = new Sprite("bg", texture, new Rect(0, 0, 1000, 2000), new Vector2(0.5f, 0.5f));
+            background.AddComponent<ResizeBackgroundSize>();
+        });
+        runtime.Scenes.Load("bg");
+        runtime.Step();
+        var scale = runtime.Scenes.Active!.Find("background")!.Transform.LocalScale;
+        Assert.Equal(new Vector3(1.6875f, 1.5f, 1f), scale);
+    }
+
+    [Fact]
+    public void Scene_lookups_find_their_target_once_it_exists_and_forget_it_when_destroyed()
+    {
+        using var game = HeadlessGame.Start();
+        var probe = game.Scene.CreateObject("probe").AddComponent<LookupProbe>();
+        Assert.Same(game.Player, probe.playerManager);
+        Assert.Same(game.Player.Transform, probe.playerTransform);
+        game.Player.Owner.Destroy();
+        Assert.Null(probe.playerManager);
+        Assert.Null(probe.playerTransform);
+        Assert.Same(game.Runtime.MainCamera, probe.cam);
+    }
+
+    sealed class LookupProbe : BehaviourHelper { }
+}
