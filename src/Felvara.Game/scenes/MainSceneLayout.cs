@@ -145,9 +145,9 @@ public static class MainSceneLayout
         trigger.Offset = new Vector2(-0.3f, 0f);
 
         // A dark slab behind the spikes so the whole left side reads as danger.
-        var slab = SpriteChild(o, "Body", world?.GetSprite("world_white"), SortingLayerNames.Actors, 4,
-            new Vector3(-10.4f, 0f, 0f), new Color32(23, 15, 15));
-        slab.Transform.LocalScale = new Vector3(20f / 0.32f, WallHeight / 0.32f, 1f);
+        var white = world?.GetSprite("world_white");
+        var slab = SpriteChild(o, "Body", white, SortingLayerNames.Actors, 4, new Vector3(-10.2f, 0f, 0f), new Color32(23, 15, 15));
+        if (white is not null) slab.Transform.LocalScale = new Vector3(20f / white.WorldSize.X, WallHeight / white.WorldSize.Y, 1f);
 
         // The spikes spread along the container's x axis; a quarter turn makes that axis the wall's height.
         var spikes = Child(o, "Spikes");
@@ -155,7 +155,7 @@ public static class MainSceneLayout
         spikes.Transform.LocalScale = new Vector3(WallHeight / 1.63f, WallHeight / 1.63f, 1f);
         var spike = SpriteChild(spikes, "Spike", world?.GetSprite("spike"), SortingLayerNames.Actors, 5, default, ContinuousMove.SpikeDark);
         spike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
-        spike.Transform.LocalScale = new Vector3(0.04f, 0.04f, 1f);
+        spike.Transform.LocalScale = new Vector3(0.07f, 0.07f, 1f);
 
         var wall = o.AddComponent<ContinuousMove>();
         wall.spikes = spikes.Transform;
