@@ -68,13 +68,13 @@ public static class MainSceneLayout
     static SceneObject PlatformTemplate(Scene templates, SpriteAtlas? world)
     {
         var o = templates.CreateObject("Platform");
-        AddSprite(o, world?.GetSprite("platform_body"), SortingLayerNames.Run, 2, DayRoof);
+        AddSprite(o, world?.GetSprite("platform_body"), SortingLayerNames.Run, 1, DayRoof);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(2.6f, 0.3f);
         box.Offset = new Vector2(0f, -0.15f);
 
-        SpriteChild(o, "Child", world?.GetSprite("platform_child"), SortingLayerNames.Run, 0, new Vector3(0f, -1.0f, 0f), DayRoof);
-        SpriteChild(o, "pattern", world?.GetSprite("platform_pattern"), SortingLayerNames.Run, 1, new Vector3(0f, -1.0f, 0f), DayPattern);
+        SpriteChild(o, "Child", world?.GetSprite("platform_child"), SortingLayerNames.Run, 0, default, DayRoof);
+        SpriteChild(o, "pattern", world?.GetSprite("platform_pattern"), SortingLayerNames.Run, 2, default, DayPattern);
 
         var coin = SpriteChild(o, "Diamond", world?.GetSprite("coin_small"), SortingLayerNames.Actors, 3, new Vector3(0f, 0.5f, 0f));
         var small = coin.AddComponent<DiamondLogic>();
@@ -100,12 +100,12 @@ public static class MainSceneLayout
     {
         var o = scene.CreateObject("StartRoof");
         o.Transform.Position = new Vector3(PlayerStart.X, PlayerStart.Y - 0.5f, 0f);
-        AddSprite(o, world?.GetSprite("platform_body"), SortingLayerNames.Run, 2, DayRoof);
+        AddSprite(o, world?.GetSprite("platform_body"), SortingLayerNames.Run, 1, DayRoof);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(2.6f, 0.3f);
         box.Offset = new Vector2(0f, -0.15f);
-        SpriteChild(o, "Child", world?.GetSprite("platform_child"), SortingLayerNames.Run, 0, new Vector3(0f, -1.0f, 0f), DayRoof);
-        SpriteChild(o, "pattern", world?.GetSprite("platform_pattern"), SortingLayerNames.Run, 1, new Vector3(0f, -1.0f, 0f), DayPattern);
+        SpriteChild(o, "Child", world?.GetSprite("platform_child"), SortingLayerNames.Run, 0, default, DayRoof);
+        SpriteChild(o, "pattern", world?.GetSprite("platform_pattern"), SortingLayerNames.Run, 2, default, DayPattern);
         o.AddComponent<StartRoof>();
     }
 

@@ -41,8 +41,8 @@ public static class CatPoses
         Body = P(-2, 46), BodyRx = 36f, BodyRy = 17.5f, BodyTilt = 22f,
         Head = P(30, 84), HeadRx = 32f, HeadRy = 28f, HeadTilt = 8f,
         EarSpread = 30f,
-        FarLegs = [L(-18, 38, -32, 16), L(22, 56, 46, 64)],
-        NearLegs = [L(-26, 36, -42, 18), L(16, 52, 40, 58)],
+        FarLegs = [L(-16, 38, -30, 17), L(24, 48, 52, 42)],
+        NearLegs = [L(-25, 36, -49, 25), L(16, 45, 42, 35)],
         Tail = [P(-32, 38), P(-50, 28), P(-62, 30), P(-68, 44)],
         Eyes = EyeStyle.Wide, Mouth = MouthStyle.Open,
     };

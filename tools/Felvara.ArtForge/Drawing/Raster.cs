@@ -34,7 +34,8 @@ public static class Raster
             }
         }
         using var pixmap = straight.PeekPixels();
-        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9));
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
+            ?? throw new InvalidOperationException("PNG encoding failed");
         return data.ToArray();
     }
 
@@ -42,5 +43,38 @@ public static class Raster
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         File.WriteAllBytes(path, EncodePng(bitmap));
+    }
+
+    /// <summary>The smallest rectangle holding every pixel that is not fully transparent, or empty.</summary>
+    public static SKRectI OpaqueBounds(SKBitmap bitmap)
+    {
+        var pixels = bitmap.GetPixelSpan();
+        int left = bitmap.Width, top = bitmap.Height, right = -1, bottom = -1;
+        for (var y = 0; y < bitmap.Height; y++)
+        {
+            var row = pixels.Slice(y * bitmap.RowBytes, bitmap.Width * 4);
+            for (var x = 0; x < bitmap.Width; x++)
+            {
+                if (row[x * 4 + 3] == 0)
+                {
+                    continue;
+                }
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+                top = Math.Min(top, y);
+                bottom = Math.Max(bottom, y);
+            }
+        }
+        return right < 0 ? SKRectI.Empty : new SKRectI(left, top, right + 1, bottom + 1);
+    }
+
+    /// <summary>Copies a rectangle of a picture into a new one.</summary>
+    public static SKBitmap Crop(SKBitmap bitmap, SKRectI rect)
+    {
+        return Draw(rect.Width, rect.Height, c =>
+        {
+            using var image = SKImage.FromBitmap(bitmap);
+            c.DrawImage(image, -rect.Left, -rect.Top, new SKSamplingOptions(SKFilterMode.Nearest));
+        });
     }
 }

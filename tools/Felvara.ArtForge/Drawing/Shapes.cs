@@ -86,16 +86,8 @@ public static class Shapes
         b.Close();
     });
 
-    public static SKPath Heart(float cx, float cy, float size) => Build(b =>
-    {
-        var s = size / 2f;
-        b.MoveTo(cx, cy + s * 0.9f);
-        b.CubicTo(cx - s * 1.3f, cy + s * 0.05f, cx - s * 0.9f, cy - s * 1.05f, cx, cy - s * 0.45f);
-        b.CubicTo(cx + s * 0.9f, cy - s * 1.05f, cx + s * 1.3f, cy + s * 0.05f, cx, cy + s * 0.9f);
-        b.Close();
-    });
-
-    public static SKPath Rotated(SKPath path, float degrees, float px, float py)
+    /// <summary>Rotates a path about a point; the input path is consumed.</summary>
+    private static SKPath Rotated(SKPath path, float degrees, float px, float py)
     {
         var m = SKMatrix.CreateRotationDegrees(degrees, px, py);
         var result = new SKPath();
@@ -108,18 +100,6 @@ public static class Shapes
     {
         var result = new SKPath();
         path.Transform(m, result);
-        return result;
-    }
-
-    public static SKPath Union(params SKPath[] parts)
-    {
-        var result = new SKPath();
-        foreach (var part in parts)
-        {
-            using var next = result.Op(part, SKPathOp.Union) ?? new SKPath();
-            result.Dispose();
-            result = new SKPath(next);
-        }
         return result;
     }
 }

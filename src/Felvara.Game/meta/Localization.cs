@@ -1,0 +1,17 @@
+namespace Felvara.Game.Meta;
+
+/// <summary>
+/// The texts of one language, filled by field name from its data file. A field the file leaves
+/// out keeps its default here, so callers find an empty text or list rather than nothing.
+/// </summary>
+public sealed class Localization
+{
+    /// <summary>One name per catalogue cat, in id order: the name of cat id is CatNames[id - 1].</summary>
+    public string[] CatNames = [];
+    public string Exit = "";
+    public string CoinNotEnough = "";
+    public string GetCoinsSucceedPopupTitle = "";
+    /// <summary>A format whose {0} is the number of coins granted.</summary>
+    public string RewardedCoins = "";
+    public string DailyPopupTitle = "";
+}

@@ -1,0 +1,35 @@
+using Felvara.Engine;
+using Felvara.Engine.Content;
+
+namespace Felvara.Game.Meta;
+
+/// <summary>
+/// The font bundles "localization/font.cn", ".jp" and ".kr". No font ships with the game: each
+/// bundle's "localization.ttf" is an installed font with the glyphs of its script, looked up when
+/// the bundle is first asked for. Without one the bundle cannot be made, and the texts keep the
+/// default font.
+/// </summary>
+public static class LocalizationFonts
+{
+    public const string BundlePrefix = "localization/font.";
+    public const string FontAssetName = "localization.ttf";
+
+    /// <summary>Registers the three bundles; <paramref name="findFont"/> gives the font file for a fontconfig language, or null.</summary>
+    public static void Register(Runtime runtime, Func<string, string?> findFont)
+    {
+        // A traditional-Chinese device gets traditional glyph forms under the shared asset code.
+        var chinese = runtime.Resources.Language == SystemLanguage.ChineseTraditional ? "zh-tw" : "zh-cn";
+        Register(runtime, "cn", chinese, findFont);
+        Register(runtime, "jp", "ja", findFont);
+        Register(runtime, "kr", "ko", findFont);
+    }
+
+    static void Register(Runtime runtime, string assetCode, string fontLanguage, Func<string, string?> findFont)
+    {
+        var name = BundlePrefix + assetCode;
+        runtime.Resources.RegisterBundle(name, () =>
+            findFont(fontLanguage) is { } file
+                ? AssetBundle.FromFile(name, FontAssetName, file, runtime.Resources.Images, runtime.Log)
+                : null);
+    }
+}

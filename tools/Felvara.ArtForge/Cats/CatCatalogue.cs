@@ -1,0 +1,75 @@
+using Felvara.ArtForge.Drawing;
+using SkiaSharp;
+
+namespace Felvara.ArtForge.Cats;
+
+/// <summary>The thirty cats of the shop, in id order, with their prices (rarer looks cost more).</summary>
+public static class CatCatalogue
+{
+    private static SKColor H(string hex) => Hue.Hex(hex);
+
+    public static readonly IReadOnlyList<(CatLook Look, int Price)> All =
+    [
+        (new CatLook { Id = 1, Name = "ginger", Fur = H("#f5a04a"), Mark = H("#d2691f"), Marking = Marking.Tabby,
+            Eye = H("#7ccf4a"), WhiteMuzzle = true, WhiteChest = true, Wears = [Accessory.CollarBell], Gear = H("#e23e48") }, 0),
+        (new CatLook { Id = 2, Name = "misty", Fur = H("#a9adb8"), Mark = H("#6f7382"), Marking = Marking.Tabby,
+            Eye = H("#f2c436"), Wears = [Accessory.Scarf], Gear = H("#3f8fe0"), Gear2 = H("#bfe3ff") }, 100),
+        (new CatLook { Id = 3, Name = "tux", Fur = H("#2f2c38"), Marking = Marking.Tuxedo, Eye = H("#b6e04a"),
+            WhiteMuzzle = true, WhiteChest = true, WhitePaws = true, Wears = [Accessory.BowTie], Gear = H("#e0344a"), Gear2 = H("#ff8a9a") }, 150),
+        (new CatLook { Id = 4, Name = "patches", Fur = H("#fff8ee"), Mark = H("#3a3236"), Mark2 = H("#f0953a"), Marking = Marking.Calico,
+            Eye = H("#5cc46e"), Wears = [Accessory.Flower], Gear = H("#ff7fb0"), Gear2 = H("#ffe066") }, 200),
+        (new CatLook { Id = 5, Name = "sapphire", Fur = H("#f6ead6"), Mark = H("#5a4136"), Marking = Marking.Points,
+            Eye = H("#4aa8ff"), Wears = [Accessory.Collar], Gear = H("#d9344f"), InnerEar = H("#e8a8a0") }, 250),
+        (new CatLook { Id = 6, Name = "snowball", Fur = H("#fdfbf8"), Eye = H("#4fb0ff"), FarEye = H("#f4b73c"),
+            Wears = [Accessory.HeadBow], Gear = H("#ff6f9c"), Gear2 = H("#ffc2d6") }, 300),
+        (new CatLook { Id = 7, Name = "professor", Fur = H("#8093a8"), Eye = H("#74d06a"),
+            Wears = [Accessory.Glasses, Accessory.BowTie], Gear = H("#2b2b3a"), Gear2 = H("#e6b54a") }, 350),
+        (new CatLook { Id = 8, Name = "biscuit", Fur = H("#e8b463"), Mark = H("#7a4a22"), Marking = Marking.Spots,
+            Eye = H("#8bd45a"), WhiteMuzzle = true, Wears = [Accessory.Bandana], Gear = H("#2fa86a"), Gear2 = H("#e9fff0") }, 400),
+        (new CatLook { Id = 9, Name = "mochi", Fur = H("#f1dcc0"), Eye = H("#c98a3a"), WhitePaws = true, WhiteMuzzle = true,
+            Wears = [Accessory.Beanie], Gear = H("#ef6a5a"), Gear2 = H("#fff3e6") }, 450),
+        (new CatLook { Id = 10, Name = "shadow", Fur = H("#2a2630"), Eye = H("#ffd23c"),
+            Wears = [Accessory.Scarf], Gear = H("#e8413c"), Gear2 = H("#ffd9cf"), InnerEar = H("#d98a9a") }, 500),
+        (new CatLook { Id = 11, Name = "dj silver", Fur = H("#d6dae2"), Mark = H("#6b7180"), Marking = Marking.Tabby,
+            Eye = H("#43c9a0"), Wears = [Accessory.Headphones], Gear = H("#8a54e8"), Gear2 = H("#51e0ff") }, 600),
+        (new CatLook { Id = 12, Name = "toffee", Fur = H("#4a3026"), Mark2 = H("#e08a3a"), Marking = Marking.Tortie,
+            Eye = H("#f0b23a"), Wears = [Accessory.Collar], Gear = H("#f2c233") }, 650),
+        (new CatLook { Id = 13, Name = "gentleman", Fur = H("#f19d4c"), Marking = Marking.Bicolor, Eye = H("#4ab0f0"),
+            WhiteMuzzle = true, WhiteChest = true, WhitePaws = true, Wears = [Accessory.TopHat, Accessory.BowTie],
+            Gear = H("#2e2a36"), Gear2 = H("#e0344a") }, 700),
+        (new CatLook { Id = 14, Name = "lilac", Fur = H("#f4eef4"), Mark = H("#9a8aa8"), Marking = Marking.Points,
+            Eye = H("#62b6ff"), Wears = [Accessory.FlowerCrown], Gear = H("#ff86b8"), Gear2 = H("#b38cff") }, 750),
+        (new CatLook { Id = 15, Name = "bubblegum", Fur = H("#ffb3cf"), Mark = H("#ff86b0"), Marking = Marking.Tabby,
+            Eye = H("#3ab8e8"), WhiteMuzzle = true, Wears = [Accessory.PartyHat], Gear = H("#5ad0ff"), Gear2 = H("#fff06a") }, 800),
+        (new CatLook { Id = 16, Name = "mint", Fur = H("#a6e8cf"), Eye = H("#f09a3a"), WhiteChest = true, WhiteMuzzle = true,
+            Wears = [Accessory.StarClip], Gear = H("#ffffff"), Gear2 = H("#ffd84a") }, 850),
+        (new CatLook { Id = 17, Name = "lavender", Fur = H("#b9a3e8"), Mark = H("#8a6fcf"), Marking = Marking.Tabby,
+            Eye = H("#ffd54a"), Wears = [Accessory.HeadBow], Gear = H("#ffe27a"), Gear2 = H("#fff6c8") }, 900),
+        (new CatLook { Id = 18, Name = "moo", Fur = H("#fffaf2"), Mark = H("#2c2830"), Marking = Marking.Cow,
+            Eye = H("#9a6a3a"), Nose = H("#ff9ab0"), Wears = [Accessory.CollarBell], Gear = H("#3a8ce0") }, 950),
+        (new CatLook { Id = 19, Name = "skipper", Fur = H("#fdfbf8"), Mark = H("#8fc6ff"), Marking = Marking.Spots,
+            Eye = H("#3a7be0"), Wears = [Accessory.SailorHat, Accessory.Scarf], Gear = H("#23407a"), Gear2 = H("#ffffff") }, 1000),
+        (new CatLook { Id = 20, Name = "goldie", Fur = H("#ffd46a"), Mark = H("#e8a43a"), Marking = Marking.Tabby,
+            Eye = H("#3aa0ff"), WhiteMuzzle = true, Wears = [Accessory.Crown], Gear = H("#e8344a"), Gear2 = H("#3ad0ff") }, 1200),
+        (new CatLook { Id = 21, Name = "ninja", Fur = H("#46434f"), Mark = H("#2c2a33"), Marking = Marking.Tabby, Eye = H("#ffb43a"),
+            Wears = [Accessory.Headband], Gear = H("#e8343f"), Gear2 = H("#c8ccd8"), InnerEar = H("#c98a9a") }, 1300),
+        (new CatLook { Id = 22, Name = "captain", Fur = H("#ec8a3a"), Mark = H("#b8561c"), Marking = Marking.Tabby, Eye = H("#6ad04a"),
+            WhiteMuzzle = true, Wears = [Accessory.EyePatch, Accessory.Bandana], Gear = H("#d82f3a"), Gear2 = H("#ffffff") }, 1400),
+        (new CatLook { Id = 23, Name = "cool cat", Fur = H("#ffc08a"), Mark = H("#ff8a7a"), Marking = Marking.Tabby,
+            Eye = H("#4aa0ff"), WhiteMuzzle = true, Wears = [Accessory.Sunglasses], Gear = H("#ff4f8a") }, 1500),
+        (new CatLook { Id = 24, Name = "bamboo", Fur = H("#fdfbf8"), Mark = H("#2b2830"), Marking = Marking.Panda,
+            Eye = H("#a06a3a"), Nose = H("#3a3038"), Wears = [Accessory.Flower], Gear = H("#7ad05a"), Gear2 = H("#ffe45a") }, 1600),
+        (new CatLook { Id = 25, Name = "tiger", Fur = H("#f7932e"), Mark = H("#2e2226"), Marking = Marking.Tiger, Eye = H("#ffcf3a"),
+            WhiteMuzzle = true, WhiteChest = true }, 1800),
+        (new CatLook { Id = 26, Name = "frost", Fur = H("#e6ebf0"), Mark = H("#7a8290"), Marking = Marking.Spots, Eye = H("#7ae0ff"),
+            Wears = [Accessory.Scarf], Gear = H("#4ab0e8"), Gear2 = H("#ffffff"), TailTip = H("#7a8290") }, 2000),
+        (new CatLook { Id = 27, Name = "cocoa", Fur = H("#8a5a3c"), Mark = H("#5e3822"), Marking = Marking.Tabby,
+            Eye = H("#b8e04a"), WhiteMuzzle = true, WhiteChest = true, Wears = [Accessory.Headphones], Gear = H("#ffcf3a"), Gear2 = H("#ff5a8a") }, 2200),
+        (new CatLook { Id = 28, Name = "hex", Fur = H("#2b2535"), Eye = H("#7dff5a"), InnerEar = H("#b07ab0"),
+            Wears = [Accessory.WitchHat], Gear = H("#5b3a8f"), Gear2 = H("#ff8a2a") }, 0),
+        (new CatLook { Id = 29, Name = "pumpkin", Fur = H("#ff8c1e"), Mark = H("#d2600e"), Marking = Marking.Tabby,
+            Eye = H("#6fe03a"), Wears = [Accessory.PumpkinHat, Accessory.Scarf], Gear = H("#7a3fb0"), Gear2 = H("#2b2535") }, 0),
+        (new CatLook { Id = 30, Name = "stardust", Fur = H("#3a3f8f"), Mark = H("#ffe88a"), Marking = Marking.Starry,
+            Eye = H("#ffd54a"), InnerEar = H("#b89aff"), Wears = [Accessory.Halo, Accessory.Wings], Gear = H("#f4f6ff"), Gear2 = H("#ffd54a") }, 3000),
+    ];
+}
