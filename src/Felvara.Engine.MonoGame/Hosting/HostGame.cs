@@ -1,0 +1,325 @@
+using System.Diagnostics;
+using Felvara.Engine.Hosting;
+using Felvara.Engine.MonoGame.Input;
+using Felvara.Engine.MonoGame.Rendering;
+using Felvara.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Felvara.Engine.MonoGame.Hosting;
+
+/// <summary>
+/// The framework's game loop, driven by hand: the framework calls Update and Draw as fast as
+/// vsync lets it, and this class turns that into fixed 1/60 s steps, draws the view into an
+/// offscreen target of its exact pixel size, and copies that into the letterboxed window.
+/// </summary>
+internal sealed class HostGame : Game
+{
+    static readonly Color BarColor = new(14, 14, 18);
+
+    readonly WindowHost host;
+    readonly Runtime runtime;
+    readonly MonoGamePlatform platform;
+    readonly WindowHostOptions options;
+    readonly SdlLibrary sdl;
+    readonly GraphicsDeviceManager graphics;
+    readonly WindowInput input = new();
+    readonly GamepadPoller gamepad = new();
+    readonly FixedStepClock clock = new();
+    readonly DrawList drawList = new();
+    readonly WindowSizeFile sizeFile;
+
+    SdlEventWatch? watch;
+    DrawListExecutor? executor;
+    RenderTarget2D? view;
+    Letterbox letterbox;
+    bool paused;
+    bool hasFrame;
+    bool finishing;
+    bool applyingSize;
+    bool sizeChosenByUser;
+    Point windowedSize;
+
+    public HostGame(WindowHost host, Runtime runtime, MonoGamePlatform platform, WindowHostOptions options, SdlLibrary sdl)
+    {
+        this.host = host;
+        this.runtime = runtime;
+        this.platform = platform;
+        this.options = options;
+        this.sdl = sdl;
+        sizeFile = new WindowSizeFile(options.SettingsDirectory);
+
+        graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,   // fullscreen means a borderless window over the desktop
+            PreferMultiSampling = false,
+            PreferredDepthStencilFormat = DepthFormat.None,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = options.Title;
+        Window.AllowUserResizing = true;
+
+        windowedSize = InitialWindowSize();
+        var display = DisplaySize();
+        var start = options.Fullscreen ? display : windowedSize;
+        graphics.IsFullScreen = options.Fullscreen;
+        graphics.PreferredBackBufferWidth = start.X;
+        graphics.PreferredBackBufferHeight = start.Y;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    /// <summary>Set once the loop has run an update: failures after that are the game's, not the machine's.</summary>
+    public bool Started { get; private set; }
+    /// <summary>Why the host ends with an error although the game ran (a screenshot that could not be written).</summary>
+    public string? Failure { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        watch = new SdlEventWatch(sdl, input);
+        executor = new DrawListExecutor(GraphicsDevice, platform.Fonts, platform.Log);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        Started = true;
+        if (watch?.Failure is { } failure) throw new InvalidOperationException("input handling failed", failure);
+        if (input.TakeFullscreenToggle()) ToggleFullscreen();
+        FitView();
+
+        if (!IsActive)
+        {
+            PauseForBackground();
+            return;
+        }
+        if (paused) ResumeFromBackground();
+        if (finishing) return;
+
+        gamepad.Poll(input);
+        var steps = FinishedSimulating() ? 0 : clock.Advance(Stopwatch.GetTimestamp(), Stopwatch.Frequency);
+        if (FinishedSimulating())
+        {
+            // Nothing more to simulate (MaxFrames of 0): still draw one frame for the screenshot.
+            if (!hasFrame) BuildFrame();
+            finishing = true;
+            return;
+        }
+        if (steps == 0)
+        {
+            if (hasFrame) SuppressDraw();
+            // Vsync does not always block (no vblank under a virtual display): sleep rather than spin.
+            if (clock.SecondsUntilNextStep > 0.002) Thread.Sleep(1);
+            return;
+        }
+
+        input.FlushTo(runtime.Input);
+        for (var i = 0; i < steps; i++)
+        {
+            options.Driver?.BeforeFrame(runtime, runtime.Time.FrameCount + 1);
+            host.Stats.BeginFrame();
+            runtime.Step();
+            var done = FinishedSimulating();
+            var drawn = done || i == steps - 1;
+            if (drawn) BuildFrame();
+            host.Stats.EndFrame();
+            if (done)
+            {
+                finishing = true;
+                break;
+            }
+        }
+    }
+
+    bool FinishedSimulating() =>
+        runtime.QuitRequested || (options.MaxFrames is int max && runtime.Time.FrameCount >= max);
+
+    void BuildFrame()
+    {
+        runtime.Render(drawList);
+        hasFrame = true;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (executor is null) return;
+        EnsureViewTarget();
+        if (hasFrame)
+        {
+            executor.Execute(drawList, view);
+            host.LastRender = executor.LastFrame;
+        }
+        else
+        {
+            GraphicsDevice.SetRenderTarget(view);
+            GraphicsDevice.Clear(Color.Black);
+        }
+        PresentView();
+        host.FramesDrawn++;
+        base.Draw(gameTime);
+        if (finishing) Exit();
+    }
+
+    /// <summary>Copies the view into the window between its bars; 1:1 unless the back buffer disagrees with the window's size.</summary>
+    void PresentView()
+    {
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(BarColor);
+        var pp = GraphicsDevice.PresentationParameters;
+        var target = pp.BackBufferWidth == letterbox.WindowWidth && pp.BackBufferHeight == letterbox.WindowHeight
+            ? letterbox
+            : Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        var exact = target.ViewWidth == view!.Width && target.ViewHeight == view.Height;
+        var batcher = executor!.Batcher;
+        batcher.Begin(pp.BackBufferWidth, pp.BackBufferHeight, pp.BackBufferWidth, pp.BackBufferHeight,
+            BlendState.Opaque, exact ? SamplerState.PointClamp : SamplerState.LinearClamp);
+        float left = target.X, top = target.Y, right = target.X + target.ViewWidth, bottom = target.Y + target.ViewHeight;
+        batcher.Add(view,
+            new VertexPositionColorTexture(new Vector3(left, top, 0f), Color.White, new Vector2(0f, 0f)),
+            new VertexPositionColorTexture(new Vector3(right, top, 0f), Color.White, new Vector2(1f, 0f)),
+            new VertexPositionColorTexture(new Vector3(left, bottom, 0f), Color.White, new Vector2(0f, 1f)),
+            new VertexPositionColorTexture(new Vector3(right, bottom, 0f), Color.White, new Vector2(1f, 1f)));
+        batcher.End();
+    }
+
+    void EnsureViewTarget()
+    {
+        if (view is not null && view.Width == letterbox.ViewWidth && view.Height == letterbox.ViewHeight) return;
+        view?.Dispose();
+        view = new RenderTarget2D(GraphicsDevice, letterbox.ViewWidth, letterbox.ViewHeight, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    /// <summary>Keeps the engine's screen equal to the view's real pixels, so the game lays out and rasterises at the size shown.</summary>
+    void FitView()
+    {
+        var client = Window.ClientBounds;
+        var fitted = Letterbox.Fit(client.Width, client.Height);
+        if (fitted == letterbox) return;
+        if (fitted.ViewWidth != letterbox.ViewWidth || fitted.ViewHeight != letterbox.ViewHeight)
+            runtime.Screen.Resize(fitted.ViewWidth, fitted.ViewHeight);
+        letterbox = fitted;
+        input.SetLetterbox(fitted);
+    }
+
+    void PauseForBackground()
+    {
+        if (paused) return;
+        paused = true;
+        platform.Sound?.SetPausedAll(true);
+        input.Forget();
+        gamepad.Forget();
+        runtime.Input.Reset();
+    }
+
+    void ResumeFromBackground()
+    {
+        paused = false;
+        platform.Sound?.SetPausedAll(false);
+        clock.Restart(Stopwatch.GetTimestamp());
+    }
+
+    protected override void BeginRun()
+    {
+        base.BeginRun();
+        clock.Restart(Stopwatch.GetTimestamp());
+    }
+
+    void ToggleFullscreen()
+    {
+        applyingSize = true;
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        else
+        {
+            var display = DisplaySize();
+            graphics.IsFullScreen = true;
+            graphics.PreferredBackBufferWidth = display.X;
+            graphics.PreferredBackBufferHeight = display.Y;
+        }
+        graphics.ApplyChanges();
+        applyingSize = false;
+    }
+
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (applyingSize || graphics.IsFullScreen) return;
+        var client = Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0) return;
+        var size = new Point(client.Width, client.Height);
+        if (size == windowedSize) return;
+        windowedSize = size;
+        sizeChosenByUser = true;
+        // The back buffer follows the window, so the view stays 1:1 with the screen.
+        applyingSize = true;
+        graphics.PreferredBackBufferWidth = size.X;
+        graphics.PreferredBackBufferHeight = size.Y;
+        graphics.ApplyChanges();
+        applyingSize = false;
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        base.OnExiting(sender, args);
+        if (sizeChosenByUser && sizeFile.Save(windowedSize.X, windowedSize.Y) is { } error)
+            platform.Log.Warning($"the window size could not be saved: {error}");
+        if (options.ScreenshotPath is { } path) SaveScreenshot(path);
+    }
+
+    void SaveScreenshot(string path)
+    {
+        if (view is null || !hasFrame)
+        {
+            Failure = $"no frame was drawn, so there is no screenshot for {path}";
+            return;
+        }
+        try
+        {
+            var pixels = new byte[view.Width * view.Height * 4];
+            view.GetData(pixels);
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (directory is not null) Directory.CreateDirectory(directory);
+            using var file = File.Create(path);
+            PngWriter.WriteRgb(file, pixels, view.Width, view.Height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Failure = $"the screenshot could not be written to {path}: {e.Message}";
+        }
+    }
+
+    Point InitialWindowSize()
+    {
+        var display = DisplaySize();
+        if (options.Width is int w && options.Height is int h) return new Point(Math.Max(1, w), Math.Max(1, h));
+        if (options.Width is int onlyW) return new Point(onlyW, (int)Math.Round((double)onlyW * Letterbox.AspectHeight / Letterbox.AspectWidth));
+        if (options.Height is int onlyH) return new Point((int)Math.Round((double)onlyH * Letterbox.AspectWidth / Letterbox.AspectHeight), onlyH);
+        // A size remembered from a larger display is no use on this one.
+        if (sizeFile.Load() is var (rw, rh) && rw <= display.X && rh <= display.Y && Math.Min(rw, rh) >= 64) return new Point(rw, rh);
+        var (dw, dh) = Letterbox.DefaultWindow(display.Y);
+        return new Point(dw, dh);
+    }
+
+    static Point DisplaySize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return mode.Width > 0 && mode.Height > 0 ? new Point(mode.Width, mode.Height) : new Point(1280, 1024);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            watch?.Dispose();
+            watch = null;
+            view?.Dispose();
+            executor?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

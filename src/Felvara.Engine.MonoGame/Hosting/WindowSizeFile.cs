@@ -1,0 +1,60 @@
+using System.Text.Json;
+
+namespace Felvara.Engine.MonoGame.Hosting;
+
+/// <summary>
+/// Remembers the window's size between launches in window.json in the settings folder, apart from
+/// the game's own preferences. A missing or damaged file just means the default size.
+/// </summary>
+internal sealed class WindowSizeFile
+{
+    public const string FileName = "window.json";
+
+    readonly string? path;
+
+    public WindowSizeFile(string? directory) => path = directory is null ? null : Path.Combine(directory, FileName);
+
+    public (int Width, int Height)? Load()
+    {
+        if (path is null || !File.Exists(path)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Object
+                && root.TryGetProperty("width", out var w) && w.TryGetInt32(out var width)
+                && root.TryGetProperty("height", out var h) && h.TryGetInt32(out var height)
+                && width > 0 && height > 0)
+                return (width, height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+        }
+        return null;
+    }
+
+    /// <summary>Writes the size; a failure is reported back, since a lost window size is no reason to stop.</summary>
+    public string? Save(int width, int height)
+    {
+        if (path is null) return null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var temporary = path + ".tmp";
+            using (var stream = File.Create(temporary))
+            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                json.WriteStartObject();
+                json.WriteNumber("width", width);
+                json.WriteNumber("height", height);
+                json.WriteEndObject();
+            }
+            File.Move(temporary, path, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using Felvara.Engine.Diagnostics;
+using Felvara.Engine.MonoGame.Text;
+using Felvara.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineColor = Felvara.Engine.Mathematics.Color;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Felvara.Engine.MonoGame.Rendering;
+
+/// <summary>What drawing one frame cost the GPU: draw calls, and how often the bound texture changed.</summary>
+public readonly record struct RenderStats(int DrawCalls, int TextureSwitches);
+
+/// <summary>
+/// Draws an engine draw list with the GPU: quads and text lines in list order, premultiplied
+/// alpha, linear filtering, clip rectangles as scissors. Textures go up on first use; glyphs are
+/// rasterised at the size they are drawn. The window host calls it once per drawn frame; tools and
+/// benchmarks can call it directly with their own device.
+/// </summary>
+public sealed class DrawListExecutor : IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly FontLibrary fonts;
+    readonly TextureCache textures;
+    readonly QuadBatcher batcher;
+
+    public DrawListExecutor(GraphicsDevice device, MonoGamePlatform platform)
+        : this(device, platform.Fonts, platform.Log)
+    {
+    }
+
+    internal DrawListExecutor(GraphicsDevice device, FontLibrary fonts, Log log)
+    {
+        this.device = device;
+        this.fonts = fonts;
+        textures = new TextureCache(device, log);
+        batcher = new QuadBatcher(device);
+    }
+
+    /// <summary>The cost of the last <see cref="Execute"/>.</summary>
+    public RenderStats LastFrame { get; private set; }
+
+    internal QuadBatcher Batcher => batcher;
+
+    /// <summary>
+    /// Draws <paramref name="list"/> into <paramref name="target"/> (or the back buffer when null),
+    /// stretching the list's view to fill it.
+    /// </summary>
+    public void Execute(DrawList list, RenderTarget2D? target)
+    {
+        // Between frames is the only safe moment to drop an overgrown glyph cache.
+        fonts.TrimAtlases();
+        device.SetRenderTarget(target);
+        var pixelsWide = target?.Width ?? device.PresentationParameters.BackBufferWidth;
+        var pixelsHigh = target?.Height ?? device.PresentationParameters.BackBufferHeight;
+        device.Clear(Opaque(list.ClearColor));
+
+        var viewWidth = Math.Max(1, list.ViewWidth);
+        var viewHeight = Math.Max(1, list.ViewHeight);
+        batcher.Begin(viewWidth, viewHeight, pixelsWide, pixelsHigh, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        var vertices = list.Vertices;
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (!ApplyClip(command.Clip)) continue;
+            if (command.Kind == DrawKind.Quads) DrawQuads(command, vertices);
+            else DrawText(command);
+        }
+        batcher.End();
+        LastFrame = new RenderStats(batcher.DrawCalls, batcher.TextureSwitches);
+    }
+
+    bool ApplyClip(Mathematics.Rect clip)
+    {
+        if (clip == default)
+        {
+            batcher.ClearClip();
+            return true;
+        }
+        return batcher.SetClip(clip.X, clip.Y, clip.Width, clip.Height);
+    }
+
+    void DrawQuads(in DrawCommand command, ReadOnlySpan<QuadVertex> vertices)
+    {
+        var gpu = textures.Resolve(command.Texture);
+        var end = Math.Min(command.FirstVertex + command.VertexCount, vertices.Length);
+        for (var i = command.FirstVertex; i + 3 < end; i += 4)
+            batcher.Add(gpu, Convert(vertices[i]), Convert(vertices[i + 1]), Convert(vertices[i + 2]), Convert(vertices[i + 3]));
+    }
+
+    void DrawText(in DrawCommand command)
+    {
+        if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f || command.TextColor.A <= 0f) return;
+        var font = fonts.Get(command.Font, command.FontSize, out var scale);
+        // Whole-pixel origins keep glyphs on the pixel grid they were rasterised for.
+        var at = new Vector2(MathF.Round(command.TextPosition.X), MathF.Round(command.TextPosition.Y));
+        font.DrawText(batcher, command.Text, at, Premultiplied(command.TextColor), 0f, Vector2.Zero, new Vector2(scale));
+    }
+
+    static VertexPositionColorTexture Convert(in QuadVertex v) =>
+        new(new Vector3(v.Position.X, v.Position.Y, 0f), Premultiplied(v.Color), new Vector2(v.Uv.X, v.Uv.Y));
+
+    static XnaColor Premultiplied(EngineColor c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(c.R * a, c.G * a, c.B * a, a);
+    }
+
+    /// <summary>The view is what the screen shows, so its background is opaque: a see-through colour shows as if over black.</summary>
+    static XnaColor Opaque(EngineColor c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(c.R * a, c.G * a, c.B * a, 1f);
+    }
+
+    public void Dispose()
+    {
+        batcher.Dispose();
+        textures.Dispose();
+    }
+}
