@@ -49,16 +49,15 @@ public sealed class WindowHost
         HostGame? game = null;
         try
         {
-            var sdl = SdlLibrary.Open() ?? throw new HostUnavailableException(NoWindowMessage("the SDL library could not be loaded"));
             try
             {
-                game = new HostGame(this, runtime, platform, options, sdl);
+                game = new HostGame(this, runtime, platform, options);
             }
-            catch (Exception e) when (IsWindowFailure(e))
+            catch (Exception e) when (e is HostUnavailableException || IsWindowFailure(e))
             {
                 throw new HostUnavailableException(NoWindowMessage(e.Message), e);
             }
-            RefuseFallbackDriver(sdl);
+            CheckVideoDriver(game.Sdl);
             try
             {
                 game.Run();
@@ -90,9 +89,11 @@ public sealed class WindowHost
     /// only when asked for (SDL_VIDEODRIVER=offscreen, for screenshots on a machine without one);
     /// otherwise the game would run in a window nobody can see.
     /// </summary>
-    static void RefuseFallbackDriver(SdlLibrary sdl)
+    static void CheckVideoDriver(SdlLibrary sdl)
     {
-        var driver = sdl.CurrentVideoDriver;
+        // No driver means the library found is not the one the framework started: its events would never come.
+        var driver = sdl.CurrentVideoDriver
+            ?? throw new HostUnavailableException(NoWindowMessage("SDL's video system is not running"));
         if (driver is not ("offscreen" or "dummy")) return;
         var requested = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") ?? "";
         if (requested.Contains(driver, StringComparison.OrdinalIgnoreCase)) return;

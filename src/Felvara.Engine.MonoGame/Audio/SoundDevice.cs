@@ -10,7 +10,7 @@ namespace Felvara.Engine.MonoGame.Audio;
 /// stopped; each play hands out a fresh voice ticket, so a caller holding an old voice can never
 /// stop or change the sound that now reuses its channel.
 /// </summary>
-public sealed class SoundDevice : IAudioBackend, IDisposable
+internal sealed class SoundDevice : IAudioBackend, IDisposable
 {
     /// <summary>Marks a clip this device has refused, so it is reported once.</summary>
     static readonly object NotPlayable = new();

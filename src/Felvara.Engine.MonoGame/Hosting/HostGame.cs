@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Felvara.Engine.Hosting;
 using Felvara.Engine.MonoGame.Input;
 using Felvara.Engine.MonoGame.Rendering;
 using Felvara.Engine.Rendering;
@@ -22,12 +21,11 @@ internal sealed class HostGame : Game
     readonly MonoGamePlatform platform;
     readonly WindowHostOptions options;
     readonly SdlLibrary sdl;
-    readonly GraphicsDeviceManager graphics;
     readonly WindowInput input = new();
     readonly GamepadPoller gamepad = new();
     readonly FixedStepClock clock = new();
     readonly DrawList drawList = new();
-    readonly WindowSizeFile sizeFile;
+    readonly WindowSizing sizing;
 
     SdlEventWatch? watch;
     DrawListExecutor? executor;
@@ -36,39 +34,28 @@ internal sealed class HostGame : Game
     bool paused;
     bool hasFrame;
     bool finishing;
-    bool applyingSize;
-    bool sizeChosenByUser;
-    Point windowedSize;
 
-    public HostGame(WindowHost host, Runtime runtime, MonoGamePlatform platform, WindowHostOptions options, SdlLibrary sdl)
+    public HostGame(WindowHost host, Runtime runtime, MonoGamePlatform platform, WindowHostOptions options)
     {
         this.host = host;
         this.runtime = runtime;
         this.platform = platform;
         this.options = options;
-        this.sdl = sdl;
-        sizeFile = new WindowSizeFile(options.SettingsDirectory);
-
-        graphics = new GraphicsDeviceManager(this)
+        // The base constructor has started SDL, so this finds the framework's own copy of it.
+        sdl = SdlLibrary.Open() ?? throw new HostUnavailableException("the SDL library the window is built on could not be found");
+        var graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
-            HardwareModeSwitch = false,   // fullscreen means a borderless window over the desktop
             PreferMultiSampling = false,
             PreferredDepthStencilFormat = DepthFormat.None,
         };
+        sizing = new WindowSizing(Window, graphics, options);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = options.Title;
-        Window.AllowUserResizing = true;
-
-        windowedSize = InitialWindowSize();
-        var display = DisplaySize();
-        var start = options.Fullscreen ? display : windowedSize;
-        graphics.IsFullScreen = options.Fullscreen;
-        graphics.PreferredBackBufferWidth = start.X;
-        graphics.PreferredBackBufferHeight = start.Y;
-        Window.ClientSizeChanged += OnClientSizeChanged;
     }
+
+    public SdlLibrary Sdl => sdl;
 
     /// <summary>Set once the loop has run an update: failures after that are the game's, not the machine's.</summary>
     public bool Started { get; private set; }
@@ -86,7 +73,7 @@ internal sealed class HostGame : Game
     {
         Started = true;
         if (watch?.Failure is { } failure) throw new InvalidOperationException("input handling failed", failure);
-        if (input.TakeFullscreenToggle()) ToggleFullscreen();
+        if (input.TakeFullscreenToggle()) sizing.ToggleFullscreen();
         FitView();
 
         if (!IsActive)
@@ -98,7 +85,6 @@ internal sealed class HostGame : Game
         if (finishing) return;
 
         gamepad.Poll(input);
-        var steps = FinishedSimulating() ? 0 : clock.Advance(Stopwatch.GetTimestamp(), Stopwatch.Frequency);
         if (FinishedSimulating())
         {
             // Nothing more to simulate (MaxFrames of 0): still draw one frame for the screenshot.
@@ -106,6 +92,7 @@ internal sealed class HostGame : Game
             finishing = true;
             return;
         }
+        var steps = clock.Advance(Stopwatch.GetTimestamp(), Stopwatch.Frequency);
         if (steps == 0)
         {
             if (hasFrame) SuppressDraw();
@@ -226,89 +213,14 @@ internal sealed class HostGame : Game
         clock.Restart(Stopwatch.GetTimestamp());
     }
 
-    void ToggleFullscreen()
-    {
-        applyingSize = true;
-        if (graphics.IsFullScreen)
-        {
-            graphics.IsFullScreen = false;
-            graphics.PreferredBackBufferWidth = windowedSize.X;
-            graphics.PreferredBackBufferHeight = windowedSize.Y;
-        }
-        else
-        {
-            var display = DisplaySize();
-            graphics.IsFullScreen = true;
-            graphics.PreferredBackBufferWidth = display.X;
-            graphics.PreferredBackBufferHeight = display.Y;
-        }
-        graphics.ApplyChanges();
-        applyingSize = false;
-    }
-
-    void OnClientSizeChanged(object? sender, EventArgs e)
-    {
-        if (applyingSize || graphics.IsFullScreen) return;
-        var client = Window.ClientBounds;
-        if (client.Width <= 0 || client.Height <= 0) return;
-        var size = new Point(client.Width, client.Height);
-        if (size == windowedSize) return;
-        windowedSize = size;
-        sizeChosenByUser = true;
-        // The back buffer follows the window, so the view stays 1:1 with the screen.
-        applyingSize = true;
-        graphics.PreferredBackBufferWidth = size.X;
-        graphics.PreferredBackBufferHeight = size.Y;
-        graphics.ApplyChanges();
-        applyingSize = false;
-    }
-
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         base.OnExiting(sender, args);
-        if (sizeChosenByUser && sizeFile.Save(windowedSize.X, windowedSize.Y) is { } error)
-            platform.Log.Warning($"the window size could not be saved: {error}");
-        if (options.ScreenshotPath is { } path) SaveScreenshot(path);
-    }
-
-    void SaveScreenshot(string path)
-    {
-        if (view is null || !hasFrame)
-        {
-            Failure = $"no frame was drawn, so there is no screenshot for {path}";
-            return;
-        }
-        try
-        {
-            var pixels = new byte[view.Width * view.Height * 4];
-            view.GetData(pixels);
-            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (directory is not null) Directory.CreateDirectory(directory);
-            using var file = File.Create(path);
-            PngWriter.WriteRgb(file, pixels, view.Width, view.Height);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Failure = $"the screenshot could not be written to {path}: {e.Message}";
-        }
-    }
-
-    Point InitialWindowSize()
-    {
-        var display = DisplaySize();
-        if (options.Width is int w && options.Height is int h) return new Point(Math.Max(1, w), Math.Max(1, h));
-        if (options.Width is int onlyW) return new Point(onlyW, (int)Math.Round((double)onlyW * Letterbox.AspectHeight / Letterbox.AspectWidth));
-        if (options.Height is int onlyH) return new Point((int)Math.Round((double)onlyH * Letterbox.AspectWidth / Letterbox.AspectHeight), onlyH);
-        // A size remembered from a larger display is no use on this one.
-        if (sizeFile.Load() is var (rw, rh) && rw <= display.X && rh <= display.Y && Math.Min(rw, rh) >= 64) return new Point(rw, rh);
-        var (dw, dh) = Letterbox.DefaultWindow(display.Y);
-        return new Point(dw, dh);
-    }
-
-    static Point DisplaySize()
-    {
-        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        return mode.Width > 0 && mode.Height > 0 ? new Point(mode.Width, mode.Height) : new Point(1280, 1024);
+        sizing.Remember(platform.Log);
+        if (options.ScreenshotPath is { } path)
+            Failure = view is not null && hasFrame
+                ? Screenshot.TrySave(view, path)
+                : $"no frame was drawn, so there is no screenshot for {path}";
     }
 
     protected override void Dispose(bool disposing)

@@ -20,7 +20,10 @@ internal sealed unsafe class SdlLibrary
         getCurrentVideoDriver = (delegate* unmanaged[Cdecl]<byte*>)NativeLibrary.GetExport(handle, "SDL_GetCurrentVideoDriver");
     }
 
-    /// <summary>The library, or null when it cannot be found (the window then cannot open either).</summary>
+    /// <summary>
+    /// The library the framework has already loaded, or null. Call it once a game object exists:
+    /// asking by the bare library name then finds the loaded copy instead of loading a second one.
+    /// </summary>
     public static SdlLibrary? Open()
     {
         string[] names = OperatingSystem.IsWindows() ? ["SDL2.dll"]
@@ -28,7 +31,7 @@ internal sealed unsafe class SdlLibrary
             : ["libSDL2-2.0.so.0", "libSDL2.so"];
         foreach (var name in names)
         {
-            if (NativeLibrary.TryLoad(name, typeof(Game).Assembly, null, out var handle))
+            if (NativeLibrary.TryLoad(name, out var handle) || NativeLibrary.TryLoad(name, typeof(Game).Assembly, null, out handle))
             {
                 try
                 {

@@ -21,6 +21,7 @@ internal sealed class WindowInput : ISdlEventSink
     readonly List<InputEvent> pending = new(64);
     readonly Finger[] fingers = new Finger[MaxFingers];
     Letterbox letterbox = Letterbox.Fit(Letterbox.AspectWidth, Letterbox.AspectHeight);
+    /// <summary>A new window is taken as focused; only a loss of focus is followed by a focusing click.</summary>
     bool focused = true;
     long swallowPressUntil;
     /// <summary>The focusing click already arrived (and was dropped) before the focus did.</summary>
@@ -54,8 +55,10 @@ internal sealed class WindowInput : ISdlEventSink
             case SdlEvent.WindowEventType:
                 if (e.WindowEvent == SdlEvent.WindowFocusGained)
                 {
+                    // The focus a new window gets at start is no return from elsewhere: nothing to drop then.
+                    var returning = !focused && !focusClickTaken;
+                    swallowPressUntil = returning ? Stopwatch.GetTimestamp() + (long)(FocusClickSeconds * Stopwatch.Frequency) : 0;
                     focused = true;
-                    swallowPressUntil = focusClickTaken ? 0 : Stopwatch.GetTimestamp() + (long)(FocusClickSeconds * Stopwatch.Frequency);
                     focusClickTaken = false;
                 }
                 else if (e.WindowEvent == SdlEvent.WindowFocusLost)
