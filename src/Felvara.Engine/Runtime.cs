@@ -105,7 +105,10 @@ public sealed class Runtime
     /// <summary>Builds the draw list of the frame that was just stepped.</summary>
     public void Render(DrawList list) => Renderer.Build(list);
 
-    /// <summary>Runs the quit hooks of every live component, then destroys every object.</summary>
+    /// <summary>
+    /// Runs the quit hooks of every live component, then destroys every object and waits until
+    /// the preferences flushed so far are on disk.
+    /// </summary>
     public void Shutdown()
     {
         if (HasQuit) return;
@@ -113,6 +116,7 @@ public sealed class Runtime
         Scenes.QuitAll();
         Routines.Clear();
         Lifecycle.Clear();
+        Prefs.WaitForPendingWrites();
     }
 }
 

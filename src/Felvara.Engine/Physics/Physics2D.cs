@@ -16,8 +16,9 @@ public sealed class Physics2D
 
     readonly Lifecycle lifecycle;
     readonly List<Collider2D> colliders = new();
-    readonly HashSet<long> touching = new();
-    readonly HashSet<long> touchingNow = new();
+    // Swapped each frame rather than copied: copying a set through its IEnumerable boxes an enumerator.
+    HashSet<long> touching = new();
+    HashSet<long> touchingNow = new();
     readonly List<(Collider2D Receiver, Collider2D Other)> entered = new();
     int nextId = 1;
 
@@ -74,8 +75,7 @@ public sealed class Physics2D
                 entered.Add((a, b));
             }
         }
-        touching.Clear();
-        touching.UnionWith(touchingNow);
+        (touching, touchingNow) = (touchingNow, touching);
         foreach (var (a, b) in entered)
         {
             if (a.IsActiveAndEnabled && b.IsActiveAndEnabled) lifecycle.ReportTrigger(a, b);

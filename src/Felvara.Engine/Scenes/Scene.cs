@@ -23,6 +23,8 @@ public sealed class Scene
     public bool IsBuilding { get; internal set; }
     public bool IsUnloaded { get; internal set; }
     public IReadOnlyList<SceneObject> RootObjects => roots;
+    /// <summary>Templates made while this scene was built; they go when it unloads.</summary>
+    internal List<SceneObject> OwnedTemplates { get; } = new();
 
     /// <summary>Creates an object at the root of this scene.</summary>
     public SceneObject CreateObject(string name, Transform? transform = null) => new(this, name, null, transform);

@@ -27,7 +27,11 @@ public sealed class SceneManager
     public Scene? Active => active;
     /// <summary>Objects moved here live on across scene loads.</summary>
     public Scene Persistent => persistent;
-    /// <summary>A scene whose objects never receive hooks: originals to copy.</summary>
+    /// <summary>
+    /// A scene whose objects never receive hooks: originals to copy. Templates made while a scene
+    /// is being built belong to that scene and are destroyed when it unloads, so a layout that
+    /// makes its templates at every load does not pile them up.
+    /// </summary>
     public Scene Templates => templates;
     public int SceneCount => registered.Count;
     public int LoadCount { get; private set; }
@@ -84,6 +88,7 @@ public sealed class SceneManager
     void Build(SceneLoad load, int buildIndex)
     {
         var scene = new Scene(runtime, registered[buildIndex].Name, buildIndex, isLive: true) { IsBuilding = true };
+        var templatesBefore = templates.RootObjects.Count;
         var watch = Stopwatch.StartNew();
         try
         {
@@ -94,6 +99,7 @@ public sealed class SceneManager
             runtime.Lifecycle.ReportException(null, $"building scene '{scene.Name}'", e);
         }
         LastBuildMilliseconds = watch.Elapsed.TotalMilliseconds;
+        for (var i = templatesBefore; i < templates.RootObjects.Count; i++) scene.OwnedTemplates.Add(templates.RootObjects[i]);
         load.Scene = scene;
         load.Progress = 0.9f;
     }
@@ -139,6 +145,8 @@ public sealed class SceneManager
     void Unload(Scene scene)
     {
         foreach (var root in scene.RootObjects.ToArray()) root.Destroy();
+        foreach (var template in scene.OwnedTemplates) template.Destroy();
+        scene.OwnedTemplates.Clear();
         scene.IsUnloaded = true;
     }
 

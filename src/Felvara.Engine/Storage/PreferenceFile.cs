@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Felvara.Engine.Storage;
@@ -8,8 +6,9 @@ namespace Felvara.Engine.Storage;
 /// <summary>
 /// The on-disk form of the preference store: "prefs.json", a flat JSON object whose values are
 /// JSON integers or JSON strings. Saving writes a temporary file in the same folder, forces it to
-/// disk, keeps the previous file as "prefs.json.bak" and renames the temporary over the file, so
-/// a crash at any point leaves either the old or the new file whole. Loading accepts only a file
+/// disk, keeps the previous file as "prefs.json.bak" (copied aside, then renamed into place) and
+/// renames the temporary over the file, so a crash at any point leaves either the old or the new
+/// file whole, and the backup whole too. Loading accepts only a file
 /// of exactly that shape; anything else is set aside under a new name and the backup is tried.
 /// </summary>
 internal sealed class PreferenceFile
@@ -17,25 +16,20 @@ internal sealed class PreferenceFile
     public const string FileName = "prefs.json";
     public const long MaxBytes = 4L * 1024 * 1024;
 
-    static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        // Keeps non-ASCII text (cat names, CJK) readable in the file.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     public PreferenceFile(string directory)
     {
         Folder = directory;
         MainPath = Path.Combine(directory, FileName);
         BackupPath = MainPath + ".bak";
         TempPath = MainPath + ".tmp";
+        BackupTempPath = BackupPath + ".tmp";
     }
 
     public string Folder { get; }
     public string MainPath { get; }
     public string BackupPath { get; }
     public string TempPath { get; }
+    public string BackupTempPath { get; }
 
     public readonly record struct LoadOutcome(bool FromBackup, string? Warning);
     public readonly record struct SaveOutcome(string? Failure, string? BackupWarning);
@@ -69,35 +63,26 @@ internal sealed class PreferenceFile
         return new(fromBackup, $"preferences file {MainPath} is damaged ({mainProblem}); {kept}; {then}");
     }
 
-    /// <summary>Writes the values atomically; reports what went wrong instead of throwing.</summary>
-    public SaveOutcome Save(Dictionary<string, PreferenceValue> values)
+    /// <summary>Writes the file's bytes atomically; reports what went wrong instead of throwing.</summary>
+    public SaveOutcome Save(ReadOnlySpan<byte> bytes)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = Serialize(values);
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            DeleteQuietly(TempPath);
-            return new($"could not save preferences to {MainPath}: {e.Message}", null);
-        }
+        if (TryWriteTemporary(bytes) is { } failure) return new(failure, null);
 
         // The backup is a convenience: failing to keep it must not stop the new values from
         // reaching the disk.
         string? backupWarning = null;
         try
         {
-            if (File.Exists(MainPath)) File.Copy(MainPath, BackupPath, overwrite: true);
+            // Copied aside and renamed into place, so that a crash during the copy cannot leave a torn backup.
+            if (File.Exists(MainPath))
+            {
+                File.Copy(MainPath, BackupTempPath, overwrite: true);
+                File.Move(BackupTempPath, BackupPath, overwrite: true);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            DeleteQuietly(BackupTempPath);
             backupWarning = $"could not keep the preferences backup {BackupPath}: {e.Message}";
         }
 
@@ -177,25 +162,35 @@ internal sealed class PreferenceFile
         _ => "a number",
     };
 
-    static byte[] Serialize(Dictionary<string, PreferenceValue> values)
+    string? TryWriteTemporary(ReadOnlySpan<byte> bytes)
     {
-        // Sorted keys keep the file stable from one save to the next, which makes it easy to read and diff.
-        var keys = new string[values.Count];
-        values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        try
         {
-            writer.WriteStartObject();
-            foreach (var key in keys)
+            try
             {
-                var value = values[key];
-                if (value.IsText) writer.WriteString(key, value.Text);
-                else writer.WriteNumber(key, value.Integer);
+                WriteToDisk(TempPath, bytes);
             }
-            writer.WriteEndObject();
+            catch (DirectoryNotFoundException)
+            {
+                // The data folder is made by the first save only, so later saves skip the check.
+                Directory.CreateDirectory(Folder);
+                WriteToDisk(TempPath, bytes);
+            }
+            return null;
         }
-        return buffer.WrittenSpan.ToArray();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DeleteQuietly(TempPath);
+            return $"could not save preferences to {MainPath}: {e.Message}";
+        }
+    }
+
+    /// <summary>Writes <paramref name="bytes"/> as the whole file and forces it to disk before returning.</summary>
+    static void WriteToDisk(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, fileOffset: 0);
+        RandomAccess.FlushToDisk(handle);
     }
 
     /// <summary>Renames a damaged file (or folder) to a fresh "…damaged-&lt;UTC time&gt;" name; null when it cannot be moved.</summary>

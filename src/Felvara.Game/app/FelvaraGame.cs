@@ -1,4 +1,6 @@
 using Felvara.Engine;
+using Felvara.Engine.Content;
+using Felvara.Game.Meta;
 using Felvara.Game.Scenes;
 
 namespace Felvara.Game.App;
@@ -10,14 +12,20 @@ public static class FelvaraGame
     public const int MainSceneIndex = 1;
 
     /// <summary>Prepares a runtime for the game; returns the statistics the run report reads.</summary>
-    public static RunStatistics Install(Runtime runtime)
+    public static RunStatistics Install(Runtime runtime) => Install(runtime, SystemFontFinder.FindForLanguage);
+
+    /// <summary>As <see cref="Install(Runtime)"/>, with the lookup that finds an installed font for a fontconfig language.</summary>
+    public static RunStatistics Install(Runtime runtime, Func<string, string?> findFont)
     {
         runtime.Renderer.SortingLayers.Set(SortingLayerNames.All);
         runtime.Scenes.Register(SplashLayout.Name, SplashLayout.Build);
         runtime.Scenes.Register(MainScene, MainSceneLayout.Build);
+        MainSceneLayout.RegisterTemplates(runtime.Resources);
+        LocalizationFonts.Register(runtime, findFont);
         var stats = runtime.Scenes.Persistent.CreateObject(nameof(RunStatistics));
         return stats.AddComponent<RunStatistics>();
     }
 
+    /// <summary>Starts in the splash scene, which hands over to the main scene.</summary>
     public static void Start(Runtime runtime) => runtime.Scenes.Load(0);
 }

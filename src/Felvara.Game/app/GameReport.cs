@@ -1,4 +1,5 @@
 using Felvara.Engine;
+using Felvara.Game.Meta;
 using Felvara.Game.Run;
 
 namespace Felvara.Game.App;
@@ -16,6 +17,14 @@ public static class GameReport
         report["landings"] = stats.Landings;
         report["runStarts"] = stats.RunStarts;
         report["activePlatforms"] = gm is null ? 0 : CountActive(gm);
+
+        // The director's language when it is up (it may have been changed), else the device's.
+        var language = runtime.Scenes.FindFirst<AppDirector>()?.Language ?? runtime.Resources.Language;
+        report["language"] = runtime.Resources.LanguageTag;
+        report["textCode"] = LocalizationCodes.TextCode(language);
+        report["assetCode"] = LocalizationCodes.AssetCode(language);
+        report["music"] = runtime.Prefs.GetBool(AppDirector.KEY_BGM_ENABLE, true);
+        report["sound"] = runtime.Prefs.GetBool(AppDirector.KEY_SOUND_ENABLE, true);
     }
 
     static int CountActive(GameManager gm)

@@ -1,9 +1,13 @@
 using Felvara.Engine.Scenes;
 using Felvara.Game.Run;
+using Felvara.Game.Screens;
 
 namespace Felvara.Game.App;
 
-/// <summary>Until the game has its screens, a finished run waits 2 s and starts the next by reloading the main scene.</summary>
+/// <summary>
+/// Until the game has its screens, a finished run waits 2 s, covers the screen with the curtain
+/// and starts the next run by reloading the main scene.
+/// </summary>
 public sealed class RunRestarter : Component
 {
     public const float Delay = 2f;
@@ -29,5 +33,12 @@ public sealed class RunRestarter : Component
         PlayerManager.OnContinueStarted -= continued;
     }
 
-    void Reload() => Scenes.Load(FelvaraGame.MainScene);
+    Action? reload;
+
+    void Reload()
+    {
+        reload ??= () => Scenes.Load(FelvaraGame.MainScene);
+        if (Scenes.FindFirst<AnimationTransitionManager>() is { } curtain) curtain.DoAnimIn(reload);
+        else reload();
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Felvara.Engine.Content;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Physics;
 using Felvara.Engine.Rendering;
@@ -24,6 +25,21 @@ public static class MainSceneLayout
     static readonly Color32 DayRoof = new(67, 75, 97);
     static readonly Color32 DayPattern = new(108, 95, 209);
 
+    public const string PlatformTemplatePath = "_prefab/Platform";
+    public const string ParallaxTemplatePath = "_prefab/ParallaxSprite";
+
+    /// <summary>
+    /// Registers and builds the run's templates once per application, outside any scene build, so
+    /// every load of the scene copies the same originals.
+    /// </summary>
+    public static void RegisterTemplates(ResourceStore resources)
+    {
+        resources.RegisterTemplate(PlatformTemplatePath, templates => PlatformTemplate(templates, resources.LoadAtlas("world")));
+        resources.RegisterTemplate(ParallaxTemplatePath, templates => ParallaxTemplate(templates, resources.LoadAtlas("world")));
+        resources.LoadTemplate(PlatformTemplatePath);
+        resources.LoadTemplate(ParallaxTemplatePath);
+    }
+
     public static void Build(Scene scene)
     {
         var resources = scene.Runtime.Resources;
@@ -31,12 +47,11 @@ public static class MainSceneLayout
         var cats = resources.LoadAtlas("cats");
 
         BuildCamera(scene, world);
-        var templates = scene.Runtime.Scenes.Templates;
 
         var run = scene.CreateObject("GameManager");
         var gm = run.AddComponent<GameManager>();
-        gm.obstacleRectangleTemplate = PlatformTemplate(templates, world);
-        gm.paralaxSpriteTemplate = ParallaxTemplate(templates, world);
+        gm.obstacleRectangleTemplate = resources.LoadTemplate(PlatformTemplatePath);
+        gm.paralaxSpriteTemplate = resources.LoadTemplate(ParallaxTemplatePath);
         gm.lastPos = Vector2.Zero;
 
         scene.CreateObject("InputTouch").AddComponent<InputTouch>();
@@ -45,6 +60,8 @@ public static class MainSceneLayout
         BuildWall(scene, world, gm);
 
         scene.CreateObject("RunRestarter").AddComponent<RunRestarter>();
+        CurtainLayout.Build(scene);
+        scene.CreateObject("SceneMusic").AddComponent<Meta.SceneMusic>();
     }
 
     static void BuildCamera(Scene scene, SpriteAtlas? world)

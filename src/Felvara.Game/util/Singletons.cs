@@ -24,9 +24,10 @@ public abstract class SingletonBehaviour<T> : Component where T : SingletonBehav
     /// <summary>The live instance, or null when none has been made (or it was destroyed).</summary>
     public static T? Instance => instance.Exists() ? instance : null;
 
+    /// <summary>The instance of that runtime, made on first use; one left by another runtime does not count.</summary>
     public static T GetInstance(Runtime runtime)
     {
-        if (Instance is { } live) return live;
+        if (Instance is { } live && live.Runtime == runtime) return live;
         instance = FindExisting(runtime) ?? Create(runtime);
         return instance;
     }

@@ -1,0 +1,125 @@
+using Felvara.Engine;
+using Felvara.Engine.Content;
+using Felvara.Engine.Rendering;
+using Felvara.Engine.Scenes;
+using Felvara.Game.Run;
+using vantor;
+
+namespace Felvara.Game.Meta;
+
+/// <summary>
+/// The one application-wide component that outlives scene loads: it owns the device language
+/// with its texts and font, the stored music and sound switches, the free seasonal cats, the
+/// start-up of the other services, sharing, and the clean-up at quit. The splash scene asks for
+/// it first, so its launch sequence runs while the logo fades in.
+/// </summary>
+public sealed partial class AppDirector : Component
+{
+    public const string KEY_BGM_ENABLE = "BGM_ENABLE";
+    public const string KEY_SOUND_ENABLE = "SOUND_ENABLE";
+    /// <summary>The packaged picture that is shared, under the same name in the data folder.</summary>
+    public const string ShareImageName = "fv_screenshot.png";
+
+    static AppDirector? _instance;
+
+    Font? m_localizationFont;
+    ImageShare? m_nativeShare;
+    GameManager._SetDiamond? diamondChanged;
+
+    /// <summary>The device language, read when the director is created.</summary>
+    public SystemLanguage Language { get; set; }
+
+    /// <summary>The texts of the device language, loaded by the launch sequence.</summary>
+    public Localization LocalizationDescription { get; private set; } = new();
+
+    /// <summary>The director of this runtime, made on first use.</summary>
+    public static AppDirector GetInstance(Runtime runtime)
+    {
+        if (_instance.Exists() && _instance!.Runtime == runtime) return _instance;
+        var host = runtime.Scenes.Persistent.CreateObject(nameof(AppDirector));
+        _instance = host.AddComponent<AppDirector>();
+        return _instance;
+    }
+
+    public static void DestoryInstance()
+    {
+        if (_instance.Exists()) _instance!.Owner.Destroy();
+        _instance = null;
+    }
+
+    protected override void OnCreate()
+    {
+        Language = Resources.Language;
+        diamondChanged = static diamond => UniLog.Info("AppDirector::OnDiamonChanged: " + diamond);
+    }
+
+    protected override void OnActivate() => GameManager.OnSetDiamond += diamondChanged;
+
+    protected override void OnDeactivate() => GameManager.OnSetDiamond -= diamondChanged;
+
+    /// <summary>The language code of the packaged assets: "cn", "jp", "kr" or "eu".</summary>
+    public string GetCurrentLanguageString() => LocalizationCodes.AssetCode(Language);
+
+    /// <summary>
+    /// The font of the device language's script, or null when the default font serves it ("eu")
+    /// or none could be loaded; a failed load is tried again at the next request.
+    /// </summary>
+    public Font? LocalizationFont
+    {
+        get
+        {
+            var code = GetCurrentLanguageString();
+            if (code == LocalizationCodes.Europe) return null;
+            if (m_localizationFont is not null) return m_localizationFont;
+            var bundle = AssetBundleHelper.LoadBundleFromStreamingAssets(Runtime, LocalizationFonts.BundlePrefix + code);
+            if (bundle is null) return null;
+            m_localizationFont = bundle.LoadFont(LocalizationFonts.FontAssetName);
+            bundle.Unload();
+            return m_localizationFont;
+        }
+    }
+
+    public bool BGM_ENABLE
+    {
+        get => Prefs.GetBool(KEY_BGM_ENABLE, true);
+        set
+        {
+            UniLog.Info("BGM: " + (value ? "enable" : "disable"));
+            Prefs.SetBool(KEY_BGM_ENABLE, value);
+        }
+    }
+
+    public bool SOUND_ENABLE
+    {
+        get => Prefs.GetBool(KEY_SOUND_ENABLE, true);
+        set
+        {
+            UniLog.Info("Sound: " + (value ? "enable" : "disable"));
+            Prefs.SetBool(KEY_SOUND_ENABLE, value);
+        }
+    }
+
+    public bool GetBGMEnable() => BGM_ENABLE;
+    public void SetBGMEnable(bool enable) => BGM_ENABLE = enable;
+    public bool GetSoundEnable() => SOUND_ENABLE;
+    public void SetSoundEnable(bool enable) => SOUND_ENABLE = enable;
+
+    /// <summary>Shares the picture named <paramref name="screenshotName"/> in the data folder with a caption.</summary>
+    public void Share(string subject, string message, string url, string screenshotName)
+    {
+        if (m_nativeShare is not { } share) return;
+        share.subject = subject;
+        share.shareMessage = message;
+        share.url = url;
+        share.screenshotName = screenshotName;
+        share.Share();
+    }
+
+    /// <summary>An entry point for the platform to say the coin balance changed outside the game; the main scene's director re-reads it.</summary>
+    public void OnStoreChanged(string message)
+    {
+        UniLog.Info("AppDirector::OnStoreChanged");
+        if (Scenes.Active?.Find("FvCanvasManager") is { } canvasManager) canvasManager.SendMessage("OnStoreChanged");
+        else Log.Warning("OnStoreChanged -> failed\nCould not found FvCanvasManager in current scene");
+    }
+}

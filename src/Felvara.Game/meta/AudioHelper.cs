@@ -1,0 +1,90 @@
+using Felvara.Engine;
+using Felvara.Engine.Audio;
+using Felvara.Engine.Scenes;
+
+namespace vantor;
+
+/// <summary>
+/// Plays the game's music and effects from one application-wide object: a looping music source
+/// on the child "BGM" and a shared one-shot source on the child "effect sound", each made on
+/// demand. Callers ask the stored switches first; this component plays whatever it is given.
+/// </summary>
+public sealed class AudioHelper : Component
+{
+    public const string BgmChildName = "BGM";
+    public const string EffectChildName = "effect sound";
+
+    static AudioHelper? m_instance;
+
+    // Kept between calls so stopping every effect allocates no list.
+    readonly List<AudioSource> sources = new();
+
+    public static AudioHelper GetInstance(Runtime runtime)
+    {
+        if (m_instance.Exists() && m_instance!.Runtime == runtime) return m_instance;
+        var host = runtime.Scenes.Persistent.CreateObject(nameof(AudioHelper));
+        m_instance = host.AddComponent<AudioHelper>();
+        return m_instance;
+    }
+
+    public static void DestoryInstance()
+    {
+        if (m_instance.Exists()) m_instance!.Owner.Destroy();
+        m_instance = null;
+    }
+
+    /// <summary>The source on the child of that name, made when absent, set up with the given clip and settings.</summary>
+    public AudioSource CreateAudioSource(AudioClip? clip, string name, float volume, bool loop, bool playOnWake)
+    {
+        var child = Owner.Find(name) ?? Owner.CreateChild(name);
+        var source = child.GetComponent<AudioSource>() ?? child.AddComponent<AudioSource>();
+        source.PlayOnActivate = playOnWake;
+        source.Loop = loop;
+        source.Volume = volume;
+        source.Clip = clip;
+        return source;
+    }
+
+    /// <summary>Plays the clip at that resource path once; returns its length in seconds, or 0 when there is no such clip.</summary>
+    public float PlayEffectSound(string path) => PlayEffectSound(Resources.LoadClip(path));
+
+    public float PlayEffectSound(AudioClip? clip)
+    {
+        if (clip is null) return 0f;
+        var source = CreateAudioSource(clip, EffectChildName, 1f, false, false);
+        source.PlayOneShot(clip);
+        // Each effect ends the shared child after its own length, which may cut a later, longer one short.
+        source.Owner.Destroy(clip.Length);
+        return clip.Length;
+    }
+
+    public void PlayBGM(string path, float volume) => PlayBGM(Resources.LoadClip(path), volume);
+
+    public void PlayBGM(AudioClip? clip, float volume)
+    {
+        if (clip is null) return;
+        CreateAudioSource(clip, BgmChildName, volume, true, false).Play();
+    }
+
+    public bool IsBGMPlaying() => Bgm() is { IsPlaying: true };
+
+    public void StopBGM() => Bgm()?.Stop();
+    public void PauseBGM() => Bgm()?.Pause();
+    public void ResumeBGM() => Bgm()?.Play();
+
+    /// <summary>Stops every source but the music and removes its object.</summary>
+    public void StopAllEffect()
+    {
+        sources.Clear();
+        Owner.GetComponentsInChildren(sources, includeInactive: true);
+        foreach (var source in sources)
+        {
+            if (source.Owner.Name == BgmChildName) continue;
+            source.Stop();
+            source.Owner.Destroy();
+        }
+        sources.Clear();
+    }
+
+    AudioSource? Bgm() => Owner.Find(BgmChildName)?.GetComponent<AudioSource>();
+}

@@ -1,0 +1,53 @@
+using Felvara.Engine.Tweens;
+using Felvara.Engine.Ui;
+using Felvara.Game.Meta;
+using vantor;
+
+namespace Felvara.Game.Screens;
+
+/// <summary>
+/// The main scene's curtain: one full-screen panel (this component's own rectangle) that rests
+/// over the screen at anchored y 0 or above it at y 2436. Covering slides it down with the caution
+/// sound; uncovering slides it up and deactivates it.
+/// </summary>
+public class FvAnimationTransition : AnimationTransition
+{
+    public const float CoveringY = 0f;
+    /// <summary>The canvas's reference height: the curtain is then wholly above the screen.</summary>
+    public const float HiddenY = Canvas.ReferenceHeight;
+    public const float SlideDelay = 0.3f;
+    public const float SlideSeconds = 0.6f;
+    public const string CautionSound = "_sound/fx_caution";
+
+    /// <summary>The curtain keeps the place it had.</summary>
+    protected override void OnActivate()
+    {
+    }
+
+    public override void DoAnimationIn(Action? callback)
+    {
+        Owner.SetActive(true);
+        if (Panel is not { } panel) return;
+        panel.TweenAnchoredPositionY(CoveringY, SlideSeconds).Ease(Ease.InQuad).Delay(SlideDelay)
+            .OnStart(PlayCaution)
+            .OnComplete(() => Covered(callback));
+    }
+
+    public override void DoAnimationOut(Action? callback)
+    {
+        if (Panel is not { } panel) return;
+        panel.TweenAnchoredPositionY(HiddenY, SlideSeconds).Ease(Ease.OutQuad).Delay(SlideDelay)
+            .OnComplete(() =>
+            {
+                Owner.SetActive(false);
+                callback?.Invoke();
+            });
+    }
+
+    RectTransform? Panel => Transform as RectTransform;
+
+    void PlayCaution()
+    {
+        if (AppDirector.GetInstance(Runtime).GetSoundEnable()) AudioHelper.GetInstance(Runtime).PlayEffectSound(CautionSound);
+    }
+}

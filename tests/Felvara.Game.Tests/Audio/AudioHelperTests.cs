@@ -1,0 +1,130 @@
+using Felvara.Engine.Audio;
+using Felvara.Game.Meta;
+using Felvara.Game.Tests.Support;
+using vantor;
+
+namespace Felvara.Game.Tests.Audio;
+
+public class AudioHelperTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_main_scene_starts_the_music_only_when_the_music_switch_is_on(bool musicOn)
+    {
+        using var game = LaunchedGame.Start(prefs: p => p.SetInt(AppDirector.KEY_BGM_ENABLE, musicOn ? 1 : 0));
+        game.StepIntoMainScene();
+        game.Step(2);
+        Assert.Equal(musicOn ? 1 : 0, game.Audio.CountPlays("fv_bgm"));
+        if (musicOn) Assert.Contains(game.Audio.Plays, p => p is { ClipName: "fv_bgm", Loop: true, Volume: 1f });
+        Assert.Equal(musicOn, AudioHelper.GetInstance(game.Runtime).IsBGMPlaying());
+    }
+
+    [Fact]
+    public void Music_already_playing_goes_on_across_a_reload_of_the_main_scene()
+    {
+        using var game = LaunchedGame.Start();
+        game.StepIntoMainScene();
+        game.Step(2);
+        game.Runtime.Scenes.Load(Felvara.Game.App.FelvaraGame.MainScene);
+        game.Step(3);
+        Assert.Equal(1, game.Audio.CountPlays("fv_bgm"));
+        Assert.True(AudioHelper.GetInstance(game.Runtime).IsBGMPlaying());
+    }
+
+    [Fact]
+    public void Turning_the_music_off_and_on_again_starts_it_from_the_beginning()
+    {
+        using var game = LaunchedGame.Start();
+        game.StepIntoMainScene();
+        game.Step(30);
+        var audio = AudioHelper.GetInstance(game.Runtime);
+        var first = game.Audio.Voices.Single(v => v.Clip.Name == "fv_bgm");
+
+        audio.StopBGM();
+        Assert.True(first.IsStopped);
+        Assert.False(audio.IsBGMPlaying());
+        audio.PlayBGM(SceneMusic.MusicPath, 1f);
+
+        Assert.Equal(2, game.Audio.CountPlays("fv_bgm"));
+        Assert.True(audio.IsBGMPlaying());
+    }
+
+    [Fact]
+    public void An_effect_plays_once_on_the_shared_child_which_goes_after_the_clip_s_length()
+    {
+        using var game = LaunchedGame.Start();
+        game.Step();
+        var audio = AudioHelper.GetInstance(game.Runtime);
+
+        var length = audio.PlayEffectSound("_sound/fx_open");
+
+        var clip = game.Runtime.Resources.LoadClip("_sound/fx_open")!;
+        Assert.Equal(clip.Length, length);
+        Assert.Equal(new RecordingAudioBackend.PlayRecord("fx_open", 1f, false), game.Audio.Plays.Single());
+        var child = audio.Owner.Find(AudioHelper.EffectChildName)!;
+        game.StepSeconds(length - 0.05f);
+        Assert.False(child.IsDestroyed);
+        game.StepSeconds(0.1f);
+        Assert.True(child.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_path_without_a_clip_plays_nothing_and_returns_zero()
+    {
+        using var game = LaunchedGame.Start();
+        game.Step();
+        var audio = AudioHelper.GetInstance(game.Runtime);
+        Assert.Equal(0f, audio.PlayEffectSound("_sound/no_such_sound"));
+        audio.PlayBGM("_sound/no_such_music", 1f);
+        Assert.Empty(game.Audio.Plays);
+        Assert.False(audio.IsBGMPlaying());
+    }
+
+    [Fact]
+    public void Stopping_every_effect_leaves_the_music_playing()
+    {
+        using var game = LaunchedGame.Start();
+        game.StepIntoMainScene();
+        var audio = AudioHelper.GetInstance(game.Runtime);
+        audio.PlayEffectSound("_sound/fx_caution");
+        var effect = game.Audio.Voices.Single(v => v.Clip.Name == "fx_caution");
+
+        audio.StopAllEffect();
+
+        Assert.True(effect.IsStopped);
+        Assert.Null(audio.Owner.Find(AudioHelper.EffectChildName));
+        Assert.True(audio.IsBGMPlaying());
+        Assert.False(game.Audio.Voices.Single(v => v.Clip.Name == "fv_bgm").IsStopped);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_switches_are_stored_as_one_and_zero(bool on, int stored)
+    {
+        using var game = LaunchedGame.Start();
+        game.Step();
+        var director = AppDirector.GetInstance(game.Runtime);
+        director.SetBGMEnable(on);
+        director.SOUND_ENABLE = on;
+        Assert.Equal(stored, game.Runtime.Prefs.GetInt(AppDirector.KEY_BGM_ENABLE, -1));
+        Assert.Equal(stored, game.Runtime.Prefs.GetInt(AppDirector.KEY_SOUND_ENABLE, -1));
+        Assert.Equal(on, director.GetBGMEnable());
+        Assert.Equal(on, director.GetSoundEnable());
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void A_stored_switch_reads_as_on_only_when_it_is_one(int? stored, bool on)
+    {
+        using var game = LaunchedGame.Start(prefs: p =>
+        {
+            if (stored is { } value) p.SetInt(AppDirector.KEY_SOUND_ENABLE, value);
+        });
+        Assert.Equal(on, AppDirector.GetInstance(game.Runtime).SOUND_ENABLE);
+    }
+}

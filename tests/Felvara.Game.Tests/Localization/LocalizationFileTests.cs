@@ -1,0 +1,104 @@
+using Felvara.Engine;
+using Felvara.Engine.Content;
+using Felvara.Game.Meta;
+using Felvara.Game.Tests.Support;
+
+namespace Felvara.Game.Tests.Localization;
+
+public class LocalizationFileTests
+{
+    const int CatalogueSize = 30;
+
+    [Theory]
+    [InlineData("cn")]
+    [InlineData("de")]
+    [InlineData("jp")]
+    [InlineData("kr")]
+    [InlineData("es")]
+    [InlineData("eu")]
+    public void Every_language_file_carries_every_text_and_one_name_per_cat(string code)
+    {
+        var runtime = new Runtime(new RuntimeOptions());
+        var record = LocalizationData.GetLocalizationData(runtime, code);
+        Assert.Equal(0, runtime.Log.WarningCount);
+        Assert.Equal(CatalogueSize, record.CatNames.Length);
+        Assert.All(record.CatNames, name => Assert.False(string.IsNullOrWhiteSpace(name)));
+        Assert.Equal(CatalogueSize, record.CatNames.Distinct().Count());
+        foreach (var text in new[] { record.Exit, record.CoinNotEnough, record.GetCoinsSucceedPopupTitle, record.RewardedCoins, record.DailyPopupTitle })
+            Assert.False(string.IsNullOrWhiteSpace(text));
+        Assert.Contains("{0}", record.RewardedCoins);
+        Assert.Contains("50", string.Format(record.RewardedCoins, 50));
+    }
+
+    [Fact]
+    public void The_catalogue_and_the_name_lists_agree_on_the_number_of_cats()
+    {
+        var runtime = new Runtime(new RuntimeOptions());
+        var catalogue = runtime.Resources.LoadText("cat_prices")!.Text;
+        Assert.Equal(CatalogueSize, catalogue.Split("\"id\"").Length - 1);
+    }
+
+    [Theory]
+    [InlineData("cn")]
+    [InlineData("jp")]
+    [InlineData("kr")]
+    [InlineData("eu")]
+    public void Every_logo_bundle_holds_its_logo_picture(string code)
+    {
+        var runtime = new Runtime(new RuntimeOptions());
+        var bundle = runtime.Resources.LoadBundle("localization/logo." + code);
+        Assert.NotNull(bundle);
+        var logo = bundle.LoadSprite("logo.png");
+        Assert.NotNull(logo);
+        Assert.Equal(new Felvara.Engine.Mathematics.Rect(0, 0, 900, 460), logo.PixelRect);
+    }
+
+    [Fact]
+    public void A_german_device_reads_german_texts_and_a_french_one_the_default_texts()
+    {
+        using (var german = LaunchedGame.Start("de_DE.UTF-8"))
+        {
+            german.Step(3);
+            var texts = german.Find<AppDirector>().LocalizationDescription;
+            Assert.Equal("Möchtest du das Spiel beenden?", texts.Exit);
+            Assert.Equal("Möhrchen", texts.CatNames[0]);
+        }
+        using var french = LaunchedGame.Start("fr");
+        french.Step(3);
+        Assert.Equal("Do you want to quit the game?", french.Find<AppDirector>().LocalizationDescription.Exit);
+    }
+
+    [Theory]
+    [InlineData("{ \"Exit\": ")]                    // not JSON
+    [InlineData("{ \"CatNames\": \"Möhrchen\" }")]  // a field of the wrong kind
+    [InlineData(null)]                              // no file at all
+    public void A_damaged_or_missing_file_gives_way_to_the_default_texts_with_a_warning(string? german)
+    {
+        using var content = new ContentCopy();
+        content.WriteResource("localization_de", german);
+        var runtime = new Runtime(new RuntimeOptions { ContentDirectory = content.Root, Log = new Felvara.Engine.Diagnostics.Log() });
+        var sink = new Felvara.Engine.Diagnostics.MemoryLogSink();
+        runtime.Log.AddSink(sink);
+
+        var record = LocalizationData.GetLocalizationData(runtime, "de");
+
+        Assert.Equal("Do you want to quit the game?", record.Exit);
+        Assert.Contains(sink.Lines, l => l.Message.Contains("localization_de") && l.Message.Contains("using localization_eu"));
+    }
+
+    [Fact]
+    public void Without_any_usable_file_the_texts_are_empty_and_the_game_plays_on()
+    {
+        using var content = new ContentCopy();
+        content.WriteResource("localization_de", "not json");
+        content.WriteResource("localization_eu", null);
+        using var game = LaunchedGame.Start("de", content: content.Root);
+        game.StepIntoMainScene();
+        game.Step(60);
+        var texts = game.Find<AppDirector>().LocalizationDescription;
+        Assert.Empty(texts.CatNames);
+        Assert.Equal("", texts.Exit);
+        Assert.Equal(0, game.Runtime.ExceptionCount);
+        Assert.Contains(game.Warnings, w => w.Contains("localization_eu") && w.Contains("scenes keep their own texts"));
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Felvara.Engine.Mathematics;
+using Felvara.Engine.Rendering;
+using Felvara.Engine.Ui;
+using vantor.Extension.UI;
+
+namespace Felvara.Game.Tests.Widgets;
+
+public class ToggleButtonTests
+{
+    static readonly Sprite On = Picture("on", 180, 100);
+    static readonly Sprite Off = Picture("off", 120, 90);
+
+    static Sprite Picture(string name, int w, int h) =>
+        new(name, new Texture(name, w, h, null), new Rect(0, 0, w, h), new Vector2(0.5f), 100f);
+
+    static (WidgetScene, ToggleButton, Image) Toggle()
+    {
+        var scene = new WidgetScene();
+        var o = scene.Element("toggle", new Vector2(300f, 300f));
+        var image = o.AddComponent<Image>();
+        var toggle = o.AddComponent<ToggleButton>();
+        toggle.m_onSource = On;
+        toggle.offSource = Off;
+        return (scene, toggle, image);
+    }
+
+    [Fact]
+    public void With_automatic_flipping_the_listeners_already_see_the_other_picture()
+    {
+        var (scene, toggle, image) = Toggle();
+        var seen = new List<(bool, string?)>();
+        toggle.OnClick.AddListener(() => seen.Add((toggle.IS_SELECTED_ON, image.Sprite?.Name)));
+        Assert.Equal(new Vector2(120f, 90f), image.RectTransform.SizeDelta);
+
+        scene.Tap();
+        scene.Tap();
+
+        Assert.Equal(new[] { (true, (string?)"on"), (false, "off") }, seen);
+    }
+
+    [Fact]
+    public void Without_it_only_the_state_property_changes_the_picture_and_becoming_active_turns_it_on_again()
+    {
+        var (scene, toggle, image) = Toggle();
+        toggle.IS_AUTO_UPDATE = false;
+        scene.Tap();
+        Assert.False(toggle.IS_SELECTED_ON);
+        Assert.Equal("off", image.Sprite?.Name);
+
+        toggle.IS_SELECTED_ON = true;
+        Assert.Equal("on", image.Sprite?.Name);
+        Assert.Equal(new Vector2(180f, 100f), image.RectTransform.SizeDelta);
+
+        toggle.Owner.SetActive(false);
+        toggle.Owner.SetActive(true);
+        Assert.True(toggle.IS_AUTO_UPDATE);
+    }
+
+    [Fact]
+    public void A_toggle_that_cannot_be_pressed_ignores_taps_and_shows_the_disabled_tint()
+    {
+        var (scene, toggle, image) = Toggle();
+        var clicks = 0;
+        toggle.OnClick.AddListener(() => clicks++);
+        toggle.Interactable = false;
+        scene.Tap();
+        Assert.Equal(0, clicks);
+        Assert.False(toggle.IS_SELECTED_ON);
+        toggle.UpdateToggleButton();
+        Assert.Equal(toggle.DisabledColor, image.Tint);
+    }
+
+    [Fact]
+    public void A_multi_option_button_cycles_and_its_listeners_see_the_option_before_the_change()
+    {
+        var scene = new WidgetScene();
+        var o = scene.Element("multi", new Vector2(300f, 300f));
+        var image = o.AddComponent<Image>();
+        var button = o.AddComponent<MultiToggleButton>();
+        button.m_optionSources = [Picture("a", 10, 10), Picture("b", 10, 10), Picture("c", 10, 10)];
+        button.CURRENT_OPTION = 0;
+        var seen = new List<int>();
+        var shown = new List<string?> { image.Sprite?.Name };
+        button.OnClick.AddListener(() => seen.Add(button.CURRENT_OPTION));
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Tap();
+            shown.Add(image.Sprite?.Name);
+        }
+        Assert.Equal(new[] { 0, 1, 2 }, seen);
+        Assert.Equal(new[] { "a", "b", "c", "a" }, shown);
+
+        button.Interactable = false;
+        scene.Tap();
+        Assert.Equal(0, button.CURRENT_OPTION);
+        button.CURRENT_OPTION = -1;
+        Assert.Equal(0, button.CURRENT_OPTION);
+        Assert.Equal(button.DisabledColor, image.Tint);
+    }
+}
