@@ -1,0 +1,66 @@
+using System.Diagnostics;
+
+namespace Felvara.Bench.Processes;
+
+/// <summary>
+/// The display the window run uses: the session's own when DISPLAY is set, else an Xvfb server
+/// the bench starts on a free display number and stops again.
+/// </summary>
+sealed class VirtualDisplay : IDisposable
+{
+    readonly Process? server;
+
+    VirtualDisplay(string name, Process? server)
+    {
+        Name = name;
+        this.server = server;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The display to use, or null (with the reason) when there is none and Xvfb cannot start.</summary>
+    public static VirtualDisplay? Open(out string? problem)
+    {
+        problem = null;
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing) return new VirtualDisplay(existing, null);
+        if (!OperatingSystem.IsLinux()) { problem = "no DISPLAY"; return null; }
+
+        var number = Enumerable.Range(90, 60).FirstOrDefault(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        if (number == 0) { problem = "no free display number for Xvfb"; return null; }
+        Process? server;
+        try
+        {
+            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            server = Process.Start(info);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            problem = "no DISPLAY and no Xvfb installed (apt-get install xvfb)";
+            return null;
+        }
+        if (server is null) { problem = "Xvfb did not start"; return null; }
+        server.BeginErrorReadLine();
+        server.BeginOutputReadLine();
+
+        var socket = $"/tmp/.X11-unix/X{number}";
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(socket) && !server.HasExited && waited.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
+        if (File.Exists(socket)) return new VirtualDisplay($":{number}", server);
+        if (!server.HasExited) server.Kill();
+        server.Dispose();
+        problem = "Xvfb did not open its display";
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (server is null) return;
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+        server.Dispose();
+    }
+}

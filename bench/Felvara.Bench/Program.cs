@@ -1,0 +1,116 @@
+// The benchmark: how fast and how lean the game runs on this machine, judged against its goals.
+//
+//   dotnet run -c Release --project bench/Felvara.Bench -- [--quick] [--json FILE]
+//
+// Headless, in this process: the real main scene played by the built-in player (20,000 frames
+// after 600 of warm-up), an empty scene as the baseline (ratios), and the engine's synthetic scene
+// (400 sprites, 200 interface elements, 50 tweens). Per scenario: median, p99 and max simulation
+// time per frame, managed bytes per frame, collections by generation, peak working set. Then the
+// real `felvara` executable as a child process: start-up, the headless process's peak working set
+// and, when the window host is wired, 3,000 frames in a window under Xvfb. Prints a table of the
+// goals with pass or miss beside each; --json writes every figure to FILE; --quick is a short
+// smoke run. Measure Release builds only.
+
+using System.Diagnostics;
+using Felvara.Bench;
+using Felvara.Bench.Processes;
+using Felvara.Bench.Results;
+using Felvara.Bench.Simulation;
+
+var options = BenchOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"felvara-bench: {error}");
+    Console.Error.WriteLine(BenchOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(BenchOptions.Usage);
+    return 0;
+}
+#if DEBUG
+Console.Error.WriteLine("felvara-bench: this is a Debug build; its figures mean little (use -c Release)");
+#endif
+
+var total = Stopwatch.StartNew();
+const int Seed = 5;
+var warmup = 600;
+var frames = options.Quick ? 2_000 : 20_000;
+
+Console.Error.WriteLine("simulating: empty scene");
+var (emptyRun, empty) = SimulationRun.Measure(Scenarios.Empty, Seed, warmup, frames, Scenarios.EmptyScene);
+emptyRun.Dispose();
+
+Console.Error.WriteLine("simulating: main scene");
+var probe = new MainSceneProbe();
+var (mainRun, main) = SimulationRun.Measure(Scenarios.Main, Seed, warmup, frames, probe.Start);
+var mainDetails = probe.Read(mainRun.Runtime, rebuilds: options.Quick ? 1 : 5);
+mainRun.Dispose();
+
+Console.Error.WriteLine("simulating: engine scene");
+var (engineRun, engine) = SimulationRun.Measure(Scenarios.Engine, Seed, warmup, frames, Scenarios.SyntheticEngineScene);
+engineRun.Dispose();
+
+var exe = FelvaraExecutable.Locate();
+StartupFigures startup;
+HeadlessProcessFigures? headless = null;
+WindowFigures window;
+if (exe is null)
+{
+    startup = new StartupFigures("headless", "not measured: no felvara executable beside the bench", 0, double.NaN);
+    window = new WindowFigures { Reason = "no felvara executable beside the bench" };
+}
+else
+{
+    Console.Error.WriteLine("running the executable: headless");
+    headless = ProcessBenches.Headless(exe, warmup + frames);
+    (window, startup) = MeasureWindowAndStartup(exe, options.Quick);
+}
+var results = new BenchResults
+{
+    Machine = $"{Environment.ProcessorCount} logical processors, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}",
+    Quick = options.Quick,
+    WarmupFrames = warmup,
+    MainScene = main,
+    EmptyScene = empty,
+    EngineScene = engine,
+    MainToEmpty = BenchResults.Divide(main, empty),
+    MainSceneDetails = mainDetails,
+    Startup = startup,
+    HeadlessProcess = headless,
+    Window = window,
+};
+results.Goals = Goals.Judge(results);
+results.TotalSeconds = total.Elapsed.TotalSeconds;
+
+Console.WriteLine(results.ToTables());
+if (options.JsonPath is not null)
+{
+    var folder = Path.GetDirectoryName(Path.GetFullPath(options.JsonPath));
+    if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+    File.WriteAllText(options.JsonPath, results.ToJson());
+    Console.WriteLine($"figures written to {options.JsonPath}");
+}
+return 0;
+
+// Start-up is measured in the window when there is one (what a player sees), else headless.
+static (WindowFigures, StartupFigures) MeasureWindowAndStartup(FelvaraExecutable exe, bool quick)
+{
+    var runs = quick ? 1 : 5;
+    using var display = VirtualDisplay.Open(out var problem);
+    var window = new WindowFigures { Reason = problem };
+    if (display is not null)
+    {
+        Console.Error.WriteLine($"running the executable: window on {display.Name}");
+        var environment = new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["LP_NUM_THREADS"] = "0" };
+        window = ProcessBenches.Window(exe, quick ? 600 : 3_000, environment);
+        if (window.Ran)
+        {
+            Console.Error.WriteLine("running the executable: start-up in the window");
+            return (window, ProcessBenches.Startup(exe, window: true, runs, environment));
+        }
+    }
+    Console.Error.WriteLine("running the executable: start-up headless");
+    return (window, ProcessBenches.Startup(exe, window: false, runs, environment: null));
+}

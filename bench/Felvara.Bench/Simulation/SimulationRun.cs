@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using Felvara.Engine;
+using Felvara.Engine.Diagnostics;
+using Felvara.Engine.Hosting;
+using Felvara.Engine.Rendering;
+
+namespace Felvara.Bench.Simulation;
+
+/// <summary>What one headless scenario measured over its frames after warm-up.</summary>
+sealed record SimulationFigures
+{
+    public required string Scenario { get; init; }
+    public int Frames { get; init; }
+    public int WarmupFrames { get; init; }
+    public double MedianMicros { get; init; }
+    public double P99Micros { get; init; }
+    public double MaxMicros { get; init; }
+    /// <summary>Managed bytes the frame thread allocated, per frame.</summary>
+    public double BytesPerFrame { get; init; }
+    /// <summary>Managed bytes every thread of the process allocated, per frame (background writers included).</summary>
+    public double BytesPerFrameAllThreads { get; init; }
+    public int FramesThatAllocated { get; init; }
+    public long MaxBytesInOneFrame { get; init; }
+    public int Gen0Collections { get; init; }
+    public int Gen1Collections { get; init; }
+    public int Gen2Collections { get; init; }
+    public long PeakWorkingSetBytes { get; init; }
+    public double TextureSwitchesPerFrame { get; init; }
+    public int MaxTextureSwitches { get; init; }
+    public double DrawCommandsPerFrame { get; init; }
+    public int HookExceptions { get; init; }
+    public int LogWarnings { get; init; }
+}
+
+/// <summary>
+/// A headless runtime stepped exactly as the headless host steps it (driver, step, draw list),
+/// first through unmeasured warm-up frames, then through measured ones.
+/// </summary>
+sealed class SimulationRun : IDisposable
+{
+    readonly DrawList drawList = new();
+    readonly string dataDirectory;
+    readonly IFrameDriver? driver;
+
+    SimulationRun(string name, int seed, Func<Runtime, IFrameDriver?> start)
+    {
+        Name = name;
+        dataDirectory = Path.Combine(Path.GetTempPath(), "felvara-bench", Guid.NewGuid().ToString("N"));
+        Log = new Log();
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = Log, DataDirectory = dataDirectory });
+        driver = start(Runtime);
+    }
+
+    public string Name { get; }
+    public Runtime Runtime { get; }
+    public Log Log { get; }
+
+    /// <summary>
+    /// Sets up the scenario, runs at least <paramref name="warmup"/> frames unmeasured and then
+    /// <paramref name="frames"/> measured. Warm-up also lasts at least <see cref="MinimumWarmup"/>:
+    /// the JIT optimises hot code only after it has run for a while, and headless frames are so
+    /// fast that 600 of them end before it has (in a window they take 10 s).
+    /// </summary>
+    public static (SimulationRun Run, SimulationFigures Figures) Measure(string name, int seed, int warmup, int frames, Func<Runtime, IFrameDriver?> start)
+    {
+        var run = new SimulationRun(name, seed, start);
+        var clock = Stopwatch.StartNew();
+        var warmed = 0;
+        while (warmed < warmup || clock.Elapsed < MinimumWarmup)
+        {
+            run.StepOne(null);
+            warmed++;
+        }
+        return (run, run.MeasureFrames(frames) with { WarmupFrames = warmed });
+    }
+
+    public static readonly TimeSpan MinimumWarmup = TimeSpan.FromSeconds(2);
+
+    void StepOne(FrameSampler? sampler)
+    {
+        driver?.BeforeFrame(Runtime, Runtime.Time.FrameCount + 1);
+        sampler?.Begin();
+        Runtime.Step();
+        Runtime.Render(drawList);
+        sampler?.End();
+    }
+
+    SimulationFigures MeasureFrames(int frames)
+    {
+        var sampler = new FrameSampler(frames);
+        var gen0 = GC.CollectionCount(0);
+        var gen1 = GC.CollectionCount(1);
+        var gen2 = GC.CollectionCount(2);
+        var allThreads = GC.GetTotalAllocatedBytes(precise: true);
+        long switches = 0, commands = 0;
+        var maxSwitches = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            StepOne(sampler);
+            var s = drawList.CountTextureSwitches();
+            switches += s;
+            commands += drawList.CommandCount;
+            if (s > maxSwitches) maxSwitches = s;
+        }
+        var allThreadBytes = GC.GetTotalAllocatedBytes(precise: true) - allThreads;
+        using var self = Process.GetCurrentProcess();
+        return new SimulationFigures
+        {
+            Scenario = Name,
+            Frames = frames,
+            MedianMicros = sampler.Percentile(0.5),
+            P99Micros = sampler.Percentile(0.99),
+            MaxMicros = sampler.Percentile(1),
+            BytesPerFrame = (double)sampler.AllocatedBytes / frames,
+            BytesPerFrameAllThreads = (double)allThreadBytes / frames,
+            FramesThatAllocated = sampler.FramesThatAllocated,
+            MaxBytesInOneFrame = sampler.MaxBytesInOneFrame,
+            Gen0Collections = GC.CollectionCount(0) - gen0,
+            Gen1Collections = GC.CollectionCount(1) - gen1,
+            Gen2Collections = GC.CollectionCount(2) - gen2,
+            PeakWorkingSetBytes = self.PeakWorkingSet64,
+            TextureSwitchesPerFrame = (double)switches / frames,
+            MaxTextureSwitches = maxSwitches,
+            DrawCommandsPerFrame = (double)commands / frames,
+            HookExceptions = Runtime.ExceptionCount,
+            LogWarnings = Log.WarningCount,
+        };
+    }
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        try { Directory.Delete(dataDirectory, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+    }
+}
