@@ -23,12 +23,12 @@ public class WindowRunTests
             "no window appeared:\n" + game.Output);
         Assert.False(game.HasExited, "felvara ended before its window showed:\n" + game.Output);
 
-        // Taps paced over a few seconds: those that come before the main scene is up are ignored,
-        // and the first five steps always carry rooftops, so none of them can end the run.
-        for (var i = 0; i < 4; i++)
+        // Taps paced over several seconds: those that come during the splash are ignored. The first
+        // five steps always carry rooftops, so at most the last tap can end the run.
+        for (var i = 0; i < 7; i++)
         {
-            Thread.Sleep(900);
-            if (i == 2) XDisplay.HoldClick(window!, 100, 500);
+            Thread.Sleep(1000);
+            if (i % 3 == 2) XDisplay.HoldClick(window!, 100, 500);
             else XDisplay.PressKey(window!, "Left");
         }
 
@@ -39,7 +39,7 @@ public class WindowRunTests
         Assert.Equal("Felvara", root.GetProperty("scene").GetString());
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         Assert.Equal(1, root.GetProperty("runStarts").GetInt32());
-        Assert.Equal(0, root.GetProperty("gameOvers").GetInt32());
+        Assert.InRange(root.GetProperty("gameOvers").GetInt32(), 0, 1);
         Assert.True(root.GetProperty("landings").GetInt32() >= 2, "the taps did not reach the game:\n" + root);
 
         var size = Png.Size(shot);
