@@ -62,35 +62,55 @@ public sealed class CatPlayer : Component
         Play(jump: false);
     }
 
+    // One animation runs at a time and restarts twice a jump, so it is one reused routine object.
+    readonly FrameAnimation animation = new();
+
     void Play(bool jump)
     {
         StopAllRoutines();
-        StartRoutine(jump ? nameof(JumpAnimation) : nameof(IdleAnimation), jump ? JumpAnimation() : IdleAnimation());
-    }
-
-    IEnumerator<Wait> IdleAnimation()
-    {
-        while (true)
-        {
-            foreach (var frame in m_idleAnimationFrames)
-            {
-                Show(frame);
-                yield return Wait.Seconds(m_idleFrameRate);
-            }
-        }
-    }
-
-    IEnumerator<Wait> JumpAnimation()
-    {
-        foreach (var frame in m_jumpAnimationFrames)
-        {
-            Show(frame);
-            yield return Wait.Seconds(m_jumpFrameRate);
-        }
+        animation.Restart(this, jump ? m_jumpAnimationFrames : m_idleAnimationFrames, jump ? m_jumpFrameRate : m_idleFrameRate, loop: !jump);
+        StartRoutine(jump ? "JumpAnimation" : "IdleAnimation", animation);
     }
 
     void Show(int pose)
     {
         if (m_target is not null && pose >= 1 && pose <= PoseCount) m_target.Sprite = m_sprites[pose - 1];
+    }
+
+    /// <summary>Shows each pose of a sequence for its time, once or without end.</summary>
+    sealed class FrameAnimation : IEnumerator<Wait>
+    {
+        CatPlayer cat = null!;
+        int[] frames = Array.Empty<int>();
+        float seconds;
+        bool loop;
+        int next;
+
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Restart(CatPlayer owner, int[] sequence, float secondsPerFrame, bool loop)
+        {
+            cat = owner;
+            frames = sequence;
+            seconds = secondsPerFrame;
+            this.loop = loop;
+            next = 0;
+        }
+
+        public bool MoveNext()
+        {
+            if (next >= frames.Length)
+            {
+                if (!loop || frames.Length == 0) return false;
+                next = 0;
+            }
+            cat.Show(frames[next++]);
+            Current = Wait.Seconds(seconds);
+            return true;
+        }
+
+        public void Reset() => next = 0;
+        public void Dispose() { }
     }
 }

@@ -98,24 +98,54 @@ public sealed class ContinuousMove : BehaviourHelper
         spikes.TweenLocalPositionX(SpikeSpacing / 3f, 0.3f).Ease(Ease.OutQuad).Loops(-1, LoopType.Yoyo);
     }
 
-    /// <summary>Starts one allow check; it polls every 0.5 s until the score passes the threshold.</summary>
-    public void DoMove() => StartRoutine(nameof(AllowCheck), AllowCheck());
+    const string AllowCheckName = "AllowCheck";
+    readonly Stack<AllowCheck> idleChecks = new();
 
-    IEnumerator<Wait> AllowCheck()
+    /// <summary>Starts one allow check; it polls every 0.5 s until the score passes the threshold.</summary>
+    public void DoMove()
     {
-        if (Score > m_leastAllowed)
+        var check = idleChecks.Count > 0 ? idleChecks.Pop() : new AllowCheck(this);
+        check.Restart();
+        StartRoutine(AllowCheckName, check);
+    }
+
+    /// <summary>
+    /// One allow check: moves the wall when the score is past the threshold, otherwise waits
+    /// 0.5 s and starts the next check. Every jump starts one, so ended checks are kept for reuse.
+    /// </summary>
+    sealed class AllowCheck(ContinuousMove wall) : IEnumerator<Wait>
+    {
+        bool waited;
+
+        public Wait Current => Wait.Seconds(0.5f);
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Restart() => waited = false;
+
+        public bool MoveNext()
         {
-            isMoving = true;
-            yield break;
+            if (waited)
+            {
+                wall.DoMove();
+                return false;
+            }
+            if (wall.Score > wall.m_leastAllowed)
+            {
+                wall.isMoving = true;
+                return false;
+            }
+            waited = true;
+            return true;
         }
-        yield return Wait.Seconds(0.5f);
-        DoMove();
+
+        public void Reset() => waited = false;
+        public void Dispose() => wall.idleChecks.Push(this);
     }
 
     public void StopMove()
     {
         isMoving = false;
-        StopRoutine(nameof(AllowCheck));
+        StopRoutine(AllowCheckName);
     }
 
     /// <summary>Puts the wall at the left edge of the camera's current view.</summary>

@@ -21,19 +21,17 @@ public sealed class FvPlatform : PlatformLogic
         body = Owner.GetComponent<SpriteRenderer>();
         child = Owner.Find("Child")?.GetComponent<SpriteRenderer>();
         pattern = Owner.Find("pattern")?.GetComponent<SpriteRenderer>();
-        themeHandler = OnThemeChanged;
-    }
-
-    protected override void OnActivate()
-    {
-        base.OnActivate();
+        // Pooled platforms come and go all the time, and every change of an event's listener list
+        // allocates; so a platform listens for its whole life and ignores themes while in the pool.
+        themeHandler = theme => { if (IsActiveAndEnabled) OnThemeChanged(theme); };
         BackgroundManager.OnThemeChanged += themeHandler;
     }
+
+    protected override void OnDestroyed() => BackgroundManager.OnThemeChanged -= themeHandler;
 
     protected override void OnDeactivate()
     {
         base.OnDeactivate();
-        BackgroundManager.OnThemeChanged -= themeHandler;
         bigDiamond?.Owner.SetActive(false);
     }
 

@@ -29,22 +29,22 @@ public sealed class ParallaxSprite : BehaviourHelper
 
     protected override void OnCreate()
     {
-        jumpHandler = OnPlayerJump;
+        // Pooled sprites are switched on and off all the time, and every change of an event's
+        // listener list allocates; so a sprite listens for its whole life and ignores jumps while off.
+        jumpHandler = (animTime, distX, distY, jumpHeight) =>
+        {
+            if (IsActiveAndEnabled) OnPlayerJump(animTime, distX, distY, jumpHeight);
+        };
         dipDone = Rise;
         driftDone = AfterDrift;
-    }
-
-    protected override void OnActivate()
-    {
         PlayerManager.OnPlayerJump += jumpHandler;
-        Tweens.Kill(Transform);
     }
 
-    protected override void OnDeactivate()
-    {
-        PlayerManager.OnPlayerJump -= jumpHandler;
-        Tweens.Kill(Transform);
-    }
+    protected override void OnDestroyed() => PlayerManager.OnPlayerJump -= jumpHandler;
+
+    protected override void OnActivate() => Tweens.Kill(Transform);
+
+    protected override void OnDeactivate() => Tweens.Kill(Transform);
 
     public void OnPlayerJump(float animTime, float distX, float distY, float jumpHeight)
     {
