@@ -3,13 +3,14 @@
 //   dotnet run -c Release --project bench/Felvara.Bench -- [--quick] [--json FILE]
 //
 // Headless, in this process: the real main scene played by the built-in player (20,000 frames
-// after 600 of warm-up), an empty scene as the baseline (ratios), and the engine's synthetic scene
-// (400 sprites, 200 interface elements, 50 tweens). Per scenario: median, p99 and max simulation
-// time per frame, managed bytes per frame, collections by generation, peak working set. Then the
-// real `felvara` executable as a child process: start-up, the headless process's peak working set
-// and, when the window host is wired, 3,000 frames in a window under Xvfb. Prints a table of the
-// goals with pass or miss beside each; --json writes every figure to FILE; --quick is a short
-// smoke run. Measure Release builds only.
+// after a warm-up of at least 600 frames and 2 s), an empty scene as the baseline (ratios), and
+// the engine's synthetic scene (400 sprites, 200 interface elements, 50 tweens). Per scenario:
+// median, p99 and max simulation time per frame, managed bytes per frame, collections by
+// generation, peak working set. The main scene's build time, headless and with its images decoded
+// as in a window. Then the real `felvara` executable as a child process: its headless peak working
+// set, and 3,000 frames in a window (under an Xvfb the bench starts when there is no DISPLAY), and
+// start-up. Prints a table of the goals with pass or miss beside each; --json writes every figure
+// to FILE; --quick is a short smoke run (2,000 frames, 600 in the window). Release builds only.
 
 using System.Diagnostics;
 using Felvara.Bench;
@@ -35,7 +36,7 @@ Console.Error.WriteLine("felvara-bench: this is a Debug build; its figures mean 
 
 var total = Stopwatch.StartNew();
 const int Seed = 5;
-var warmup = 600;
+const int warmup = 600;
 var frames = options.Quick ? 2_000 : 20_000;
 
 Console.Error.WriteLine("simulating: empty scene");
@@ -51,6 +52,9 @@ mainRun.Dispose();
 Console.Error.WriteLine("simulating: engine scene");
 var (engineRun, engine) = SimulationRun.Measure(Scenarios.Engine, Seed, warmup, frames, Scenarios.SyntheticEngineScene);
 engineRun.Dispose();
+
+Console.Error.WriteLine("building the main scene with its images decoded");
+mainDetails = mainDetails with { DecodedFirstBuildMilliseconds = MainSceneProbe.MeasureDecodedBuild(Seed) };
 
 var exe = FelvaraExecutable.Locate();
 StartupFigures startup;

@@ -60,7 +60,9 @@ sealed record BenchResults
         text.AppendLine("  B/frame: frame thread; B/frame*: every thread of the process; switches: draw-list texture switches, mean (max)");
         text.AppendLine($"  main scene: {MainScene.FramesThatAllocated} frames allocated (at most {MainScene.MaxBytesInOneFrame} B in one); " +
                         $"score {MainSceneDetails.Score}, {MainSceneDetails.Landings} landings, {MainScene.HookExceptions} hook exceptions, {MainScene.LogWarnings} warnings");
-        text.AppendLine($"  main scene build: first {Format.Millis(MainSceneDetails.FirstBuildMilliseconds)}, reloaded {Format.Millis(MainSceneDetails.MedianRebuildMilliseconds)} (median)");
+        text.AppendLine($"  main scene build: first {Format.Millis(MainSceneDetails.FirstBuildMilliseconds)} headless, " +
+                        (MainSceneDetails.DecodedFirstBuildMilliseconds is { } decoded ? $"{Format.Millis(decoded)} with images decoded, " : "") +
+                        $"reloaded {Format.Millis(MainSceneDetails.MedianRebuildMilliseconds)} (median)");
         text.AppendLine($"  start-up ({Startup.Mode}, median of {Startup.Runs}): {Format.Seconds(Startup.MedianMilliseconds)}, {Startup.Measure}");
         if (HeadlessProcess is { } h)
             text.AppendLine($"  headless executable, {h.Frames} frames of autoplay: peak working set {Format.Megabytes(h.PeakWorkingSetBytes)}" +

@@ -42,8 +42,10 @@ static class Goals
             : AtMost($"first frame after process start ({startup.Mode}{(startup.Measure.Contains("upper bound") ? ", upper bound" : "")})",
                 MaxFirstFrameMilliseconds, startup.MedianMilliseconds, "<= 0.8 s", Format.Seconds(startup.MedianMilliseconds)));
 
-        goals.Add(AtMost("main scene build (first load)", MaxMainSceneBuildMilliseconds, r.MainSceneDetails.FirstBuildMilliseconds, "<= 150 ms",
-            Format.Millis(r.MainSceneDetails.FirstBuildMilliseconds)));
+        var build = r.MainSceneDetails;
+        goals.Add(build.DecodedFirstBuildMilliseconds is { } decoded
+            ? AtMost("main scene build (first load, images decoded as in a window)", MaxMainSceneBuildMilliseconds, decoded, "<= 150 ms", Format.Millis(decoded))
+            : AtMost("main scene build (first load, headless)", MaxMainSceneBuildMilliseconds, build.FirstBuildMilliseconds, "<= 150 ms", Format.Millis(build.FirstBuildMilliseconds)));
 
         goals.Add(r.Window is { Ran: true } window
             ? AtMost("peak working set, window", MaxWindowWorkingSetBytes, window.PeakWorkingSetBytes, "<= 250 MB", Format.Megabytes(window.PeakWorkingSetBytes))

@@ -29,7 +29,11 @@ static class Scenarios
 }
 
 /// <summary>Figures read from the main scene after its measured frames: build times and pool sizes.</summary>
-sealed record MainSceneFigures(double FirstBuildMilliseconds, double MedianRebuildMilliseconds, int PlatformPool, int ParallaxPool, int Score, int Landings);
+sealed record MainSceneFigures(double FirstBuildMilliseconds, double MedianRebuildMilliseconds, int PlatformPool, int ParallaxPool, int Score, int Landings)
+{
+    /// <summary>The first build with its images decoded, as in a window; null when it was not measured.</summary>
+    public double? DecodedFirstBuildMilliseconds { get; init; }
+}
 
 /// <summary>
 /// The game as `felvara --headless --autoplay` runs it (splash, then the main scene, played by
@@ -48,6 +52,20 @@ sealed class MainSceneProbe
         };
         FelvaraGame.Start(runtime);
         return new AutoPlayer();
+    }
+
+    /// <summary>
+    /// The main scene's first build in a fresh runtime that decodes its images, as the window
+    /// does (headless runs read only image sizes): the wait a player has at launch.
+    /// </summary>
+    public static double? MeasureDecodedBuild(int seed)
+    {
+        var probe = new MainSceneProbe();
+        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = new Engine.Diagnostics.Log(), DecodeImages = true });
+        probe.Start(runtime);
+        for (var i = 0; i < 600 && probe.firstBuild is null; i++) runtime.Step();
+        runtime.Shutdown();
+        return probe.firstBuild;
     }
 
     /// <summary>Reads the pools, then reloads the main scene a few times for the warm build time.</summary>

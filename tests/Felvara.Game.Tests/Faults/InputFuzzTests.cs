@@ -24,7 +24,7 @@ public class InputFuzzTests
 
         // The input really played: runs started, jumps landed, runs ended and the scene came back.
         Assert.True(game.Stats.RunStarts > 100, $"{game.Stats.RunStarts} runs");
-        Assert.True(ledger.Landings > 1000, $"{ledger.Landings} landings");
+        Assert.True(game.Stats.Landings > 1000, $"{game.Stats.Landings} landings");
         Assert.True(game.Stats.GameOvers > 100, $"{game.Stats.GameOvers} game overs");
         Assert.True(fuzz.Resizes > 50, $"{fuzz.Resizes} resizes");
     }

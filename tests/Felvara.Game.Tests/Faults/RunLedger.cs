@@ -18,6 +18,8 @@ sealed class RunLedger : IDisposable
     readonly GameManager._SetPoint scored;
     readonly Action<Engine.Scenes.Scene> loaded;
     readonly List<string> faults = new();
+    // The last events, shown with a broken rule.
+    readonly Queue<string> recent = new();
     int pendingPoints;
     int landedPoints;
     int loadsSeen;
@@ -60,10 +62,6 @@ sealed class RunLedger : IDisposable
     }
 
     int Frame => runtime.Time.FrameCount;
-    public int Landings { get; private set; }
-
-    // The last events, shown with a broken rule.
-    readonly Queue<string> recent = new();
 
     void Note(string e)
     {
@@ -93,7 +91,6 @@ sealed class RunLedger : IDisposable
         foreach (var p in gm.obstacleRectangleList)
             if (p.Owner.ActiveSelf) active++;
         if (active != GameManager.ActivePlatformCount) return $"frame {Frame}: {active} active platforms";
-        Landings = stats.Landings;
         return null;
     }
 
