@@ -6,7 +6,8 @@ namespace Felvara.Engine.Content;
 /// <summary>
 /// Turns PNG files into textures. When images are decoded the pixels are premultiplied by their
 /// alpha (straight alpha leaves light fringes where transparent edges are filtered); headless
-/// runs read only the image header and keep the size.
+/// runs read only the image header and keep the size. The PNGs the content tool writes take a
+/// fast path (<see cref="PngFastPath"/>); any other image goes to the general decoder.
 /// </summary>
 public sealed class ImageLoader
 {
@@ -15,22 +16,30 @@ public sealed class ImageLoader
     public bool DecodesImages { get; }
 
     /// <summary>A texture from an image file's bytes; throws <see cref="InvalidDataException"/> for anything that is not an image.</summary>
-    public Texture Load(string name, byte[] file) => Load(name, new MemoryStream(file, writable: false));
+    public Texture Load(string name, byte[] file)
+    {
+        if (!DecodesImages) return ReadSize(name, new MemoryStream(file, writable: false));
+        if (PngFastPath.TryDecode(file, out var width, out var height, out var pixels)) return new Texture(name, width, height, pixels);
+        return Decode(name, new MemoryStream(file, writable: false));
+    }
 
     /// <summary>A texture from an image file; headless, only its header is read.</summary>
     public Texture LoadFile(string name, string path)
     {
+        if (DecodesImages) return Load(name, File.ReadAllBytes(path));
         using var stream = File.OpenRead(path);
-        return Load(name, stream);
+        return ReadSize(name, stream);
     }
 
-    Texture Load(string name, Stream stream)
+    static Texture ReadSize(string name, Stream stream)
     {
-        if (!DecodesImages)
-        {
-            var info = ImageInfo.FromStream(stream) ?? throw new InvalidDataException("not an image file");
-            return new Texture(name, info.Width, info.Height);
-        }
+        var info = ImageInfo.FromStream(stream) ?? throw new InvalidDataException("not an image file");
+        return new Texture(name, info.Width, info.Height);
+    }
+
+    /// <summary>The general decoder, for every image the fast path does not read.</summary>
+    static Texture Decode(string name, Stream stream)
+    {
         ImageResult image;
         try
         {
@@ -44,7 +53,9 @@ public sealed class ImageLoader
         return new Texture(name, image.Width, image.Height, image.Data);
     }
 
-    public static void Premultiply(byte[] rgba)
+    public static void Premultiply(byte[] rgba) => Premultiply(rgba.AsSpan());
+
+    public static void Premultiply(Span<byte> rgba)
     {
         for (var i = 0; i + 3 < rgba.Length; i += 4)
         {
