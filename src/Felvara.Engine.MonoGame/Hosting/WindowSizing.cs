@@ -79,9 +79,14 @@ internal sealed class WindowSizing
             case (int w, null): return new Point(w, (int)Math.Round((double)w * Letterbox.AspectHeight / Letterbox.AspectWidth));
             case (null, int h): return new Point((int)Math.Round((double)h * Letterbox.AspectWidth / Letterbox.AspectHeight), h);
         }
-        var display = DisplaySize();
+        return RememberedOrDefault(file.Load(), DisplaySize());
+    }
+
+    /// <summary>The remembered size when it is usable on <paramref name="display"/>, else the default window for it.</summary>
+    internal static Point RememberedOrDefault((int Width, int Height)? remembered, Point display)
+    {
         // A size remembered from a larger display is no use on this one.
-        if (file.Load() is var (rw, rh) && rw <= display.X && rh <= display.Y && Math.Min(rw, rh) >= SmallestRemembered)
+        if (remembered is var (rw, rh) && rw <= display.X && rh <= display.Y && Math.Min(rw, rh) >= SmallestRemembered)
             return new Point(rw, rh);
         var (dw, dh) = Letterbox.DefaultWindow(display.Y);
         return new Point(dw, dh);
