@@ -1,3 +1,4 @@
+using Felvara.Engine.Content;
 using Felvara.Engine.Diagnostics;
 using FontStashSharp;
 using Font = Felvara.Engine.Rendering.Font;

@@ -59,6 +59,18 @@ public sealed class AssetBundle
         return bundle;
     }
 
+    /// <summary>A bundle whose one entry is an installed font face, copied out of its collection when it is in one.</summary>
+    public static AssetBundle FromFontFace(string name, string entryName, SystemFontFace face, ImageLoader images, Log log)
+    {
+        var bundle = new AssetBundle(name, images, log);
+        bundle.AddEntry(entryName, () =>
+        {
+            var data = File.ReadAllBytes(face.Path);
+            return TrueTypeCollection.IsCollection(data) ? TrueTypeCollection.ExtractFace(data, face.Index) : data;
+        });
+        return bundle;
+    }
+
     /// <summary>Opens a zip archive; throws <see cref="IOException"/> or <see cref="InvalidDataException"/> when it cannot be read.</summary>
     internal static AssetBundle OpenArchive(string name, string zipPath, ImageLoader images, Log log)
     {

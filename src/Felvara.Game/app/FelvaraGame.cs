@@ -12,10 +12,10 @@ public static class FelvaraGame
     public const int MainSceneIndex = 1;
 
     /// <summary>Prepares a runtime for the game; returns the statistics the run report reads.</summary>
-    public static RunStatistics Install(Runtime runtime) => Install(runtime, SystemFontFinder.FindForLanguage);
+    public static RunStatistics Install(Runtime runtime) => Install(runtime, SystemFontFinder.FindFaceForLanguage);
 
-    /// <summary>As <see cref="Install(Runtime)"/>, with the lookup that finds an installed font for a fontconfig language.</summary>
-    public static RunStatistics Install(Runtime runtime, Func<string, string?> findFont)
+    /// <summary>As <see cref="Install(Runtime)"/>, with the lookup that finds an installed font face for a fontconfig language.</summary>
+    public static RunStatistics Install(Runtime runtime, Func<string, SystemFontFace?> findFont)
     {
         runtime.Renderer.SortingLayers.Set(SortingLayerNames.All);
         runtime.Scenes.Register(SplashLayout.Name, SplashLayout.Build);

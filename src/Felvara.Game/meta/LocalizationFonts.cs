@@ -14,8 +14,8 @@ public static class LocalizationFonts
     public const string BundlePrefix = "localization/font.";
     public const string FontAssetName = "localization.ttf";
 
-    /// <summary>Registers the three bundles; <paramref name="findFont"/> gives the font file for a fontconfig language, or null.</summary>
-    public static void Register(Runtime runtime, Func<string, string?> findFont)
+    /// <summary>Registers the three bundles; <paramref name="findFont"/> gives the installed face for a fontconfig language, or null.</summary>
+    public static void Register(Runtime runtime, Func<string, SystemFontFace?> findFont)
     {
         // A traditional-Chinese device gets traditional glyph forms under the shared asset code.
         var chinese = runtime.Resources.Language == SystemLanguage.ChineseTraditional ? "zh-tw" : "zh-cn";
@@ -24,12 +24,13 @@ public static class LocalizationFonts
         Register(runtime, "kr", "ko", findFont);
     }
 
-    static void Register(Runtime runtime, string assetCode, string fontLanguage, Func<string, string?> findFont)
+    static void Register(Runtime runtime, string assetCode, string fontLanguage, Func<string, SystemFontFace?> findFont)
     {
         var name = BundlePrefix + assetCode;
+        // The face, not just the file: one collection holds the simplified, traditional, Japanese and Korean forms.
         runtime.Resources.RegisterBundle(name, () =>
-            findFont(fontLanguage) is { } file
-                ? AssetBundle.FromFile(name, FontAssetName, file, runtime.Resources.Images, runtime.Log)
+            findFont(fontLanguage) is { } face
+                ? AssetBundle.FromFontFace(name, FontAssetName, face, runtime.Resources.Images, runtime.Log)
                 : null);
     }
 }

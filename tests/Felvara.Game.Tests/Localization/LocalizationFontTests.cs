@@ -16,7 +16,7 @@ public class LocalizationFontTests
         var file = Path.Combine(HeadlessGame.NewDataDir(), "installed.ttf");
         File.WriteAllBytes(file, [1, 2, 3, 4]);
         var asked = new List<string>();
-        using var game = LaunchedGame.Start(tag, findFont: language => { asked.Add(language); return file; });
+        using var game = LaunchedGame.Start(tag, findFont: language => { asked.Add(language); return new SystemFontFace(file, 0); });
         game.Step(3);
         var director = game.Find<AppDirector>();
 
@@ -68,5 +68,20 @@ public class LocalizationFontTests
         var found = SystemFontFinder.FindForLanguage("zh-cn");
         if (found is not null) Assert.DoesNotContain("DejaVu", found);
         Assert.Null(SystemFontFinder.FindForLanguage("qaa"));
+    }
+
+    [Fact]
+    public void A_traditional_chinese_device_gets_the_traditional_face_of_a_font_collection()
+    {
+        if (SystemFontFinder.FindFaceForLanguage("zh-tw") is not { } face || !TrueTypeCollection.IsCollection(File.ReadAllBytes(face.Path)))
+        {
+            Console.WriteLine("skipped: no Chinese font collection installed");
+            return;
+        }
+        using var game = LaunchedGame.Start("zh_TW");
+        game.Step(3);
+        var font = game.Find<AppDirector>().LocalizationFont;
+        Assert.NotNull(font);
+        Assert.Equal(TrueTypeCollection.ExtractFace(File.ReadAllBytes(face.Path), face.Index), font.Data);
     }
 }

@@ -1,3 +1,4 @@
+using Felvara.Engine.Content;
 using Felvara.Engine;
 using Felvara.Engine.Audio;
 using Felvara.Engine.Diagnostics;
@@ -15,7 +16,7 @@ public sealed class LaunchedGame : IDisposable
 {
     readonly bool ownsDataDir;
 
-    LaunchedGame(string dataDir, bool ownsDataDir, string? language, Func<string, string?>? findFont,
+    LaunchedGame(string dataDir, bool ownsDataDir, string? language, Func<string, SystemFontFace?>? findFont,
         Action<PreferenceStore>? prefs, string? content)
     {
         DataDir = dataDir;
@@ -37,7 +38,7 @@ public sealed class LaunchedGame : IDisposable
     }
 
     /// <summary>Launches the game; <paramref name="dataDir"/> continues an earlier launch's data and is then left in place.</summary>
-    public static LaunchedGame Start(string? language = "en", Func<string, string?>? findFont = null,
+    public static LaunchedGame Start(string? language = "en", Func<string, SystemFontFace?>? findFont = null,
         Action<PreferenceStore>? prefs = null, string? dataDir = null, string? content = null) =>
         new(dataDir ?? HeadlessGame.NewDataDir(), dataDir is null, language, findFont, prefs, content);
 

@@ -1,12 +1,12 @@
 using System.Buffers.Binary;
 
-namespace Felvara.Engine.MonoGame.Text;
+namespace Felvara.Engine.Content;
 
 /// <summary>
 /// Font collections (.ttc, as the CJK system fonts ship) hold several faces that share tables.
 /// The rasteriser only reads standalone fonts, so one face is copied out into a font file of its own.
 /// </summary>
-internal static class TrueTypeCollection
+public static class TrueTypeCollection
 {
     const int OffsetTableSize = 12;
     const int TableRecordSize = 16;
