@@ -85,13 +85,7 @@ public static class MainSceneLayout
     static SceneObject PlatformTemplate(Scene templates, SpriteAtlas? world)
     {
         var o = templates.CreateObject("Platform");
-        AddSprite(o, world?.GetSprite("platform_body"), SortingLayerNames.Run, 1, DayRoof);
-        var box = o.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(2.6f, 0.3f);
-        box.Offset = new Vector2(0f, -0.15f);
-
-        SpriteChild(o, "Child", world?.GetSprite("platform_child"), SortingLayerNames.Run, 0, default, DayRoof);
-        SpriteChild(o, "pattern", world?.GetSprite("platform_pattern"), SortingLayerNames.Run, 2, default, DayPattern);
+        AddRoof(o, world);
 
         var coin = SpriteChild(o, "Diamond", world?.GetSprite("coin_small"), SortingLayerNames.Actors, 3, new Vector3(0f, 0.5f, 0f));
         var small = coin.AddComponent<DiamondLogic>();
@@ -117,13 +111,23 @@ public static class MainSceneLayout
     {
         var o = scene.CreateObject("StartRoof");
         o.Transform.Position = new Vector3(PlayerStart.X, PlayerStart.Y - 0.5f, 0f);
+        AddRoof(o, world);
+        o.AddComponent<StartRoof>();
+    }
+
+    /// <summary>
+    /// A rooftop: the slab on the object (its surface at the object's position, the collider just
+    /// under it, within the player's 1-unit ground ray), the wall "Child" under it and the
+    /// window "pattern" over it.
+    /// </summary>
+    static void AddRoof(SceneObject o, SpriteAtlas? world)
+    {
         AddSprite(o, world?.GetSprite("platform_body"), SortingLayerNames.Run, 1, DayRoof);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(2.6f, 0.3f);
         box.Offset = new Vector2(0f, -0.15f);
         SpriteChild(o, "Child", world?.GetSprite("platform_child"), SortingLayerNames.Run, 0, default, DayRoof);
         SpriteChild(o, "pattern", world?.GetSprite("platform_pattern"), SortingLayerNames.Run, 2, default, DayPattern);
-        o.AddComponent<StartRoof>();
     }
 
     static void BuildPlayer(Scene scene, SpriteAtlas? world, SpriteAtlas? cats)
