@@ -7,10 +7,13 @@
 // the engine's synthetic scene (400 sprites, 200 interface elements, 50 tweens). Per scenario:
 // median, p99 and max simulation time per frame, managed bytes per frame, collections by
 // generation, peak working set. The main scene's build time, headless and with its images decoded
-// as in a window. Then the real `felvara` executable as a child process: its headless peak working
-// set, and 3,000 frames in a window (under an Xvfb the bench starts when there is no DISPLAY), and
-// start-up. Prints a table of the goals with pass or miss beside each; --json writes every figure
-// to FILE; --quick is a short smoke run (2,000 frames, 600 in the window). Release builds only.
+// as in a window (on workers: also when their pixels were ready). Then the real `felvara`
+// executable as a child process: its headless peak working set; 3,000 frames in a window (under an
+// Xvfb the bench starts when there is no DISPLAY), whose run report gives draw calls, texture
+// switches and drawing CPU per frame; and start-up, process start to the first frame presented as
+// the game reports it. Prints a table of the goals with pass or miss beside each; --json writes
+// every figure to FILE; --quick is a short smoke run (2,000 frames, 600 in the window). Release
+// builds only.
 
 using System.Diagnostics;
 using Felvara.Bench;
@@ -54,7 +57,8 @@ var (engineRun, engine) = SimulationRun.Measure(Scenarios.Engine, Seed, warmup, 
 engineRun.Dispose();
 
 Console.Error.WriteLine("building the main scene with its images decoded");
-mainDetails = mainDetails with { DecodedFirstBuildMilliseconds = MainSceneProbe.MeasureDecodedBuild(Seed) };
+var (decodedBuild, atlasesReady) = MainSceneProbe.MeasureDecodedBuild(Seed);
+mainDetails = mainDetails with { DecodedFirstBuildMilliseconds = decodedBuild, DecodedAtlasesReadyMilliseconds = atlasesReady };
 
 var exe = FelvaraExecutable.Locate();
 StartupFigures startup;

@@ -2,6 +2,7 @@ using Felvara.Engine;
 using Felvara.Engine.Hosting;
 using Felvara.Engine.MonoGame;
 using Felvara.Game.App;
+using Felvara.Game.Run;
 
 namespace Felvara.Desktop;
 
@@ -29,8 +30,7 @@ internal static class WindowLauncher
                 AudioBackend = platform.AudioBackend,
                 DecodeImages = true,
             });
-            var stats = FelvaraGame.Install(runtime);
-            FelvaraGame.Start(runtime);
+            RunStatistics? stats = null;
             var host = new WindowHost(runtime, platform, new WindowHostOptions
             {
                 Width = cl.Window?.Width,
@@ -41,8 +41,20 @@ internal static class WindowLauncher
                 SettingsDirectory = options.DataDirectory,
                 Driver = driver,
             });
-            var exit = host.Run();
+            // Installed once the window knows its view, so the atlases load at the size it shows them.
+            var exit = host.Run(starting: () =>
+            {
+                stats = FelvaraGame.Install(runtime);
+                FelvaraGame.Start(runtime);
+            });
+            if (stats is null)
+            {
+                // The window never opened, so the game never started: there is no run to report.
+                runtime.Shutdown();
+                return exit;
+            }
             Launcher.Finish(cl, runtime, host.Stats, stats);
+            if (cl.ReportPath is not null) RunReport.AddWindow(cl.ReportPath, host.Drawing);
             return exit;
         }
     }

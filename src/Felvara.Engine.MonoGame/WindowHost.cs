@@ -1,3 +1,4 @@
+using Felvara.Engine.Content;
 using Felvara.Engine.Hosting;
 using Felvara.Engine.MonoGame.Hosting;
 using Felvara.Engine.MonoGame.Input;
@@ -16,10 +17,16 @@ namespace Felvara.Engine.MonoGame;
 ///     AudioBackend = platform.AudioBackend, DecodeImages = true, ... });
 /// var host = new WindowHost(runtime, platform, new WindowHostOptions { Width = w, Height = h,
 ///     Fullscreen = f, ScreenshotPath = shot, MaxFrames = n, SettingsDirectory = dataDir, Driver = driver });
-/// int exitCode = host.Run();   // blocks until the window closes, the game quits or MaxFrames ran
+/// int exitCode = host.Run(starting: () => { /* register and load the first scene */ });
+///                              // blocks until the window closes, the game quits or MaxFrames ran
 /// runtime.Shutdown();
 /// host.Stats                   // simulation CPU and allocation per frame
+/// host.Drawing                 // drawing CPU, draw calls and texture switches per frame, first frame
 /// </code>
+/// Once the window is open and its view's size known, <see cref="Run"/> sets the level atlases are
+/// kept at (<see cref="Content.ImageLoader.LevelForView"/>) and then calls <c>starting</c>, where
+/// the game registers its scenes and loads the first: the atlases it asks for are decoded at the
+/// size the view shows them.
 /// <see cref="Run"/> returns 0 on a normal end and 1 when the window cannot open (no display, no
 /// GPU; a message suggesting --headless is printed to standard error) or the screenshot cannot be
 /// written. It does not shut the runtime down, so both hosts leave that to the caller.
@@ -40,11 +47,9 @@ public sealed class WindowHost
     }
 
     public FrameStats Stats { get; } = new();
-    /// <summary>Draw calls and texture switches of the last frame drawn.</summary>
-    public RenderStats LastRender { get; internal set; }
-    public int FramesDrawn { get; internal set; }
+    public DrawingStats Drawing { get; } = new();
 
-    public int Run()
+    public int Run(Action? starting = null)
     {
         HostGame? game = null;
         try
@@ -58,6 +63,8 @@ public sealed class WindowHost
                 throw new HostUnavailableException(NoWindowMessage(e.Message), e);
             }
             CheckVideoDriver(game.Sdl);
+            runtime.Resources.Images.AtlasLevel = ImageLoader.LevelForView(game.InitialView.Height);
+            starting?.Invoke();
             try
             {
                 game.Run();

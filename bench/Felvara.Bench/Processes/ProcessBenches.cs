@@ -20,6 +20,8 @@ sealed record WindowFigures
     public double? MaxTextureSwitches { get; init; }
     public double? MedianDrawMicros { get; init; }
     public double? P99DrawMicros { get; init; }
+    /// <summary>Process start to the first frame presented with every texture it draws decoded (atlases arrive from a worker).</summary>
+    public double? FirstCompleteFrameMillis { get; init; }
     /// <summary>The window host's own step figures: simulation plus building the draw list.</summary>
     public double? MedianFrameMicros { get; init; }
     public double? P99FrameMicros { get; init; }
@@ -30,8 +32,9 @@ sealed record WindowFigures
 /// The figures only the real executable can give: start-up, the headless process's memory and,
 /// when the window host is wired, drawing in a real window. The window figures are read from the
 /// run report's "window" object ("framesDrawn", "drawCallsPerFrame", "textureSwitchesPerFrame",
-/// "maxTextureSwitches", "medianDrawMicros", "p99DrawMicros"); start-up from "firstFrameMillis"
-/// (process start to the end of the first frame) when the report has it.
+/// "maxTextureSwitches", "medianDrawMicros", "p99DrawMicros"; draw calls and switches include the
+/// copy of the view into the window) and "firstCompleteFrameMillis"; start-up from
+/// "firstFrameMillis" (process start to the end of the first frame presented) when the report has it.
 /// </summary>
 static class ProcessBenches
 {
@@ -91,6 +94,7 @@ static class ProcessBenches
             MaxTextureSwitches = Number("maxTextureSwitches"),
             MedianDrawMicros = Number("medianDrawMicros"),
             P99DrawMicros = Number("p99DrawMicros"),
+            FirstCompleteFrameMillis = run.ReportNumber("firstCompleteFrameMillis"),
         };
     }
 }

@@ -62,6 +62,7 @@ sealed record BenchResults
                         $"score {MainSceneDetails.Score}, {MainSceneDetails.Landings} landings, {MainScene.HookExceptions} hook exceptions, {MainScene.LogWarnings} warnings");
         text.AppendLine($"  main scene build: first {Format.Millis(MainSceneDetails.FirstBuildMilliseconds)} headless, " +
                         (MainSceneDetails.DecodedFirstBuildMilliseconds is { } decoded ? $"{Format.Millis(decoded)} with images decoded, " : "") +
+                        (MainSceneDetails.DecodedAtlasesReadyMilliseconds is { } ready ? $"its atlases' pixels ready {Format.Millis(ready)} after the build began, " : "") +
                         $"reloaded {Format.Millis(MainSceneDetails.MedianRebuildMilliseconds)} (median)");
         text.AppendLine($"  start-up ({Startup.Mode}, median of {Startup.Runs}): {Format.Seconds(Startup.MedianMilliseconds)}, {Startup.Measure}");
         if (HeadlessProcess is { } h)
@@ -72,7 +73,8 @@ sealed record BenchResults
                             $"peak working set {Format.Megabytes(Window.PeakWorkingSetBytes)}");
         text.AppendLine(Window.Measured
             ? $"  window drawing: {Show(Window.DrawCallsPerFrame)} draw calls, {Show(Window.TextureSwitchesPerFrame)} texture switches per frame " +
-              $"(max {Show(Window.MaxTextureSwitches)}); preparing and submitting: median {Show(Window.MedianDrawMicros)} us, p99 {Show(Window.P99DrawMicros)} us"
+              $"(max {Show(Window.MaxTextureSwitches)}), counting the copy into the window; preparing and submitting: median {Show(Window.MedianDrawMicros)} us, " +
+              $"p99 {Show(Window.P99DrawMicros)} us; first frame with every texture {(Window.FirstCompleteFrameMillis is { } complete ? Format.Seconds(complete) : "?")} after process start"
             : $"window: not measured ({Window.Reason})");
         text.AppendLine();
         GoalRow(text, "goal", "target", "measured", "result");

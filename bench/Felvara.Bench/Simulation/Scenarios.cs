@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Felvara.Engine;
 using Felvara.Engine.Hosting;
 using Felvara.Game.App;
@@ -33,6 +34,11 @@ sealed record MainSceneFigures(double FirstBuildMilliseconds, double MedianRebui
 {
     /// <summary>The first build with its images decoded, as in a window; null when it was not measured.</summary>
     public double? DecodedFirstBuildMilliseconds { get; init; }
+    /// <summary>
+    /// From the start of that build until every atlas the scene draws has its pixels: they are
+    /// decoded on workers, so the build does not wait for them, but the player sees them only then.
+    /// </summary>
+    public double? DecodedAtlasesReadyMilliseconds { get; init; }
 }
 
 /// <summary>
@@ -56,17 +62,27 @@ sealed class MainSceneProbe
 
     /// <summary>
     /// The main scene's first build in a fresh runtime that decodes its images, as the window
-    /// does (headless runs read only image sizes): the wait a player has at launch.
+    /// does (headless runs read only image sizes): the wait a player has at launch. Also how long
+    /// after the build began its atlases had their pixels (null when the build never came).
     /// </summary>
-    public static double? MeasureDecodedBuild(int seed)
+    public static (double? Build, double? AtlasesReady) MeasureDecodedBuild(int seed)
     {
         var probe = new MainSceneProbe();
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = new Engine.Diagnostics.Log(), DecodeImages = true });
         probe.Start(runtime);
         for (var i = 0; i < 600 && probe.firstBuild is null; i++) runtime.Step();
+        double? ready = null;
+        if (probe.firstBuild is { } build)
+        {
+            var waited = Stopwatch.StartNew();
+            foreach (var atlas in MainSceneAtlases) _ = runtime.Resources.LoadAtlas(atlas)?.Texture.Pixels;
+            ready = build + waited.Elapsed.TotalMilliseconds;
+        }
         runtime.Shutdown();
-        return probe.firstBuild;
+        return (probe.firstBuild, ready);
     }
+
+    static readonly string[] MainSceneAtlases = ["world", "cats", "ui"];
 
     /// <summary>Reads the pools, then reloads the main scene a few times for the warm build time.</summary>
     public MainSceneFigures Read(Runtime runtime, int rebuilds)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Felvara.Engine.MonoGame.Input;
 using Felvara.Engine.MonoGame.Rendering;
 using Felvara.Engine.Rendering;
@@ -10,7 +11,8 @@ namespace Felvara.Engine.MonoGame.Hosting;
 /// <summary>
 /// The framework's game loop, driven by hand: the framework calls Update and Draw as fast as
 /// vsync lets it, and this class turns that into fixed 1/60 s steps, draws the view into an
-/// offscreen target of its exact pixel size, and copies that into the letterboxed window.
+/// offscreen target of its exact pixel size, and copies that into the letterboxed window. What
+/// each drawn frame cost is kept in the host's <see cref="WindowHost.Drawing"/>.
 /// </summary>
 internal sealed class HostGame : Game
 {
@@ -26,6 +28,9 @@ internal sealed class HostGame : Game
     readonly FixedStepClock clock = new();
     readonly DrawList drawList = new();
     readonly WindowSizing sizing;
+    readonly GraphicsDeviceManager graphics;
+    /// <summary>When the process started, on the stopwatch's clock: the wall clock is read once, every later reading is monotonic.</summary>
+    readonly long processStart;
 
     SdlEventWatch? watch;
     DrawListExecutor? executor;
@@ -33,6 +38,7 @@ internal sealed class HostGame : Game
     Letterbox letterbox;
     bool paused;
     bool hasFrame;
+    bool lastFrameComplete;
     bool finishing;
 
     public HostGame(WindowHost host, Runtime runtime, MonoGamePlatform platform, WindowHostOptions options)
@@ -43,7 +49,8 @@ internal sealed class HostGame : Game
         this.options = options;
         // The base constructor has started SDL, so this finds the framework's own copy of it.
         sdl = SdlLibrary.Open() ?? throw new HostUnavailableException("the SDL library the window is built on could not be found");
-        var graphics = new GraphicsDeviceManager(this)
+        processStart = ProcessStartTimestamp();
+        graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
@@ -56,6 +63,23 @@ internal sealed class HostGame : Game
     }
 
     public SdlLibrary Sdl => sdl;
+
+    static long ProcessStartTimestamp()
+    {
+        using var self = Process.GetCurrentProcess();
+        var since = DateTime.UtcNow - self.StartTime.ToUniversalTime();
+        return Stopwatch.GetTimestamp() - (long)(since.TotalSeconds * Stopwatch.Frequency);
+    }
+
+    /// <summary>The view's size in the window as it first opens, before any frame: what content is loaded for.</summary>
+    public (int Width, int Height) InitialView
+    {
+        get
+        {
+            var fitted = Letterbox.Fit(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+            return (fitted.ViewWidth, fitted.ViewHeight);
+        }
+    }
 
     /// <summary>Set once the loop has run an update: failures after that are the game's, not the machine's.</summary>
     public bool Started { get; private set; }
@@ -131,25 +155,48 @@ internal sealed class HostGame : Game
     protected override void Draw(GameTime gameTime)
     {
         if (executor is null) return;
+        var started = Stopwatch.GetTimestamp();
         EnsureViewTarget();
+        var frame = default(RenderStats);
         if (hasFrame)
         {
+            var released = executor.ReleasedPixelBytes;
             executor.Execute(drawList, view);
-            host.LastRender = executor.LastFrame;
+            frame = executor.LastFrame;
+            if (executor.ReleasedPixelBytes != released) CollectReleasedPixels();
         }
         else
         {
             GraphicsDevice.SetRenderTarget(view);
             GraphicsDevice.Clear(Color.Black);
         }
-        PresentView();
-        host.FramesDrawn++;
+        frame += PresentView();
         base.Draw(gameTime);
+        host.Drawing.Record(Stopwatch.GetElapsedTime(started).TotalMicroseconds, frame);
+        lastFrameComplete = hasFrame && frame.WaitingRuns == 0;
         if (finishing) Exit();
     }
 
+    /// <summary>
+    /// Atlas pixels just went to the GPU and were dropped: they are collected between the next
+    /// frames, compacting the large-object heap so the space they held goes back to the system;
+    /// otherwise the process holds both copies until a collection happens to come.
+    /// </summary>
+    void CollectReleasedPixels()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        runtime.Time.RequestCollect();
+    }
+
+    /// <summary>Draw has submitted the frame; the base class presents it here.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (host.Drawing.WaitsForPresent) host.Drawing.Presented(Stopwatch.GetElapsedTime(processStart), lastFrameComplete);
+    }
+
     /// <summary>Copies the view into the window between its bars; 1:1 unless the back buffer disagrees with the window's size.</summary>
-    void PresentView()
+    RenderStats PresentView()
     {
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(BarColor);
@@ -168,6 +215,7 @@ internal sealed class HostGame : Game
             new VertexPositionColorTexture(new Vector3(left, bottom, 0f), Color.White, new Vector2(0f, 1f)),
             new VertexPositionColorTexture(new Vector3(right, bottom, 0f), Color.White, new Vector2(1f, 1f)));
         batcher.End();
+        return new RenderStats(batcher.DrawCalls, batcher.TextureSwitches);
     }
 
     void EnsureViewTarget()

@@ -8,14 +8,22 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Felvara.Engine.MonoGame.Rendering;
 
-/// <summary>What drawing one frame cost the GPU: draw calls, and how often the bound texture changed.</summary>
-public readonly record struct RenderStats(int DrawCalls, int TextureSwitches);
+/// <summary>
+/// What drawing one frame cost the GPU: draw calls, and how often the bound texture changed; and
+/// how many runs of quads were left out because their texture's pixels had not arrived yet.
+/// </summary>
+public readonly record struct RenderStats(int DrawCalls, int TextureSwitches, int WaitingRuns = 0)
+{
+    public static RenderStats operator +(RenderStats a, RenderStats b) =>
+        new(a.DrawCalls + b.DrawCalls, a.TextureSwitches + b.TextureSwitches, a.WaitingRuns + b.WaitingRuns);
+}
 
 /// <summary>
 /// Draws an engine draw list with the GPU: quads and text lines in list order, premultiplied
-/// alpha, linear filtering, clip rectangles as scissors. Textures go up on first use; glyphs are
-/// rasterised at the size they are drawn. The window host calls it once per drawn frame; tools and
-/// benchmarks can call it directly with their own device.
+/// alpha, linear filtering, clip rectangles as scissors. Textures go up on first use (one still
+/// being decoded is left out until its pixels arrive); glyphs are rasterised at the size they are
+/// drawn. The window host calls it once per drawn frame; tools and benchmarks can call it directly
+/// with their own device.
 /// </summary>
 public sealed class DrawListExecutor : IDisposable
 {
@@ -40,6 +48,9 @@ public sealed class DrawListExecutor : IDisposable
     /// <summary>The cost of the last <see cref="Execute"/>.</summary>
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Bytes of texture pixels dropped from memory once on the GPU, in all; see <see cref="Felvara.Engine.Rendering.Texture.ReleasePixels"/>.</summary>
+    public long ReleasedPixelBytes => textures.ReleasedBytes;
+
     internal QuadBatcher Batcher => batcher;
 
     /// <summary>
@@ -59,14 +70,15 @@ public sealed class DrawListExecutor : IDisposable
         var viewHeight = Math.Max(1, list.ViewHeight);
         batcher.Begin(viewWidth, viewHeight, pixelsWide, pixelsHigh, BlendState.AlphaBlend, SamplerState.LinearClamp);
         var vertices = list.Vertices;
+        var waiting = 0;
         foreach (ref readonly var command in list.Commands)
         {
             if (!ApplyClip(command.Clip)) continue;
-            if (command.Kind == DrawKind.Quads) DrawQuads(command, vertices);
-            else DrawText(command);
+            if (command.Kind == DrawKind.Text) DrawText(command);
+            else if (!DrawQuads(command, vertices)) waiting++;
         }
         batcher.End();
-        LastFrame = new RenderStats(batcher.DrawCalls, batcher.TextureSwitches);
+        LastFrame = new RenderStats(batcher.DrawCalls, batcher.TextureSwitches, waiting);
     }
 
     bool ApplyClip(Mathematics.Rect clip)
@@ -79,12 +91,14 @@ public sealed class DrawListExecutor : IDisposable
         return batcher.SetClip(clip.X, clip.Y, clip.Width, clip.Height);
     }
 
-    void DrawQuads(in DrawCommand command, ReadOnlySpan<QuadVertex> vertices)
+    /// <summary>False when the texture's pixels are still on their way: the quads are left out this frame.</summary>
+    bool DrawQuads(in DrawCommand command, ReadOnlySpan<QuadVertex> vertices)
     {
-        var gpu = textures.Resolve(command.Texture);
+        if (textures.Resolve(command.Texture) is not { } gpu) return false;
         var end = Math.Min(command.FirstVertex + command.VertexCount, vertices.Length);
         for (var i = command.FirstVertex; i + 3 < end; i += 4)
             batcher.Add(gpu, Convert(vertices[i]), Convert(vertices[i + 1]), Convert(vertices[i + 2]), Convert(vertices[i + 3]));
+        return true;
     }
 
     void DrawText(in DrawCommand command)

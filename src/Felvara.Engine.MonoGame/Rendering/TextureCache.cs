@@ -1,4 +1,5 @@
 using Felvara.Engine.Diagnostics;
+using Felvara.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Felvara.Engine.Rendering.Texture;
 
@@ -7,7 +8,9 @@ namespace Felvara.Engine.MonoGame.Rendering;
 /// <summary>
 /// Puts engine textures on the GPU the first time they are drawn and again whenever their pixels
 /// change. Each gets a full mip chain: the portrait view is usually smaller than the art was
-/// drawn for, and minified sprites shimmer without one.
+/// drawn for, and minified sprites shimmer without one. A texture still being decoded draws
+/// nothing until its pixels arrive. Once uploaded, pixels that can be read from their file again
+/// are dropped, mip levels with them: the GPU's copy is the one that counts.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -20,8 +23,8 @@ internal sealed class TextureCache : IDisposable
         public required GraphicsDevice Device;
         public required Texture2D Gpu;
         public int Version;
-        /// <summary>Kept so a texture whose pixels change often is re-uploaded without new arrays.</summary>
-        public byte[][]? Levels;
+        /// <summary>Mip levels 1 and up, halved in place: kept only for a texture that keeps its pixels, whose pixels may change again.</summary>
+        public byte[]? MipScratch;
     }
 
     public TextureCache(GraphicsDevice device, Log log)
@@ -35,35 +38,48 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Plain-colour quads sample this, so every quad goes through the same shader.</summary>
     public Texture2D White { get; }
 
-    public Texture2D Resolve(EngineTexture? texture)
+    /// <summary>Bytes of pixel arrays dropped after upload, in all: the host has the garbage collected when this grows.</summary>
+    public long ReleasedBytes { get; private set; }
+
+    /// <summary>The GPU texture to draw <paramref name="texture"/> with, or null while its pixels are still being decoded.</summary>
+    public Texture2D? Resolve(EngineTexture? texture)
     {
         if (texture is null) return White;
         if (texture.BackendHandle is Uploaded u && u.Device == device && u.Version == texture.Version) return u.Gpu;
+        if (!texture.TakeDecodedPixels()) return null;
         return Upload(texture, texture.BackendHandle as Uploaded);
     }
 
     Texture2D Upload(EngineTexture texture, Uploaded? previous)
     {
-        if (texture.Pixels is null)
+        // Pixels already handed to another device come back from their file.
+        var kept = texture.Pixels;
+        var pixels = kept ?? texture.CopyPixels();
+        if (pixels is null)
         {
             log.Warning($"texture {texture.Name} has no pixels in memory; it draws as plain colour");
             texture.BackendHandle = new Uploaded { Device = device, Gpu = White, Version = texture.Version };
             return White;
         }
 
+        int width = texture.PixelWidth, height = texture.PixelHeight;
         var reuse = previous is not null && previous.Device == device && previous.Gpu != White
-                    && previous.Gpu.Width == texture.Width && previous.Gpu.Height == texture.Height;
+                    && previous.Gpu.Width == width && previous.Gpu.Height == height;
         var entry = reuse ? previous! : new Uploaded
         {
             Device = device,
-            Gpu = new Texture2D(device, texture.Width, texture.Height, true, SurfaceFormat.Color),
+            Gpu = new Texture2D(device, width, height, true, SurfaceFormat.Color),
         };
         if (!reuse) uploads.Add(entry);
-        entry.Levels ??= MipChain.Allocate(texture.Width, texture.Height, entry.Gpu.LevelCount);
-        MipChain.Fill(texture.Pixels, texture.Width, texture.Height, entry.Levels);
-        entry.Gpu.SetData(0, null, texture.Pixels, 0, texture.Pixels.Length);
-        for (var level = 1; level < entry.Levels.Length; level++)
-            entry.Gpu.SetData(level, null, entry.Levels[level], 0, entry.Levels[level].Length);
+        entry.Gpu.SetData(0, null, pixels, 0, pixels.Length);
+        // Pixels that can come back from their file are not kept twice: once level 0 is up, their
+        // own array is halved in place for the mip levels, then dropped. Pixels the texture keeps
+        // may change again, so their scratch array stays for the next upload.
+        var dropped = kept is null || texture.ReleasePixels();
+        var scratch = dropped ? pixels : entry.MipScratch ?? MipChain.AllocateScratch(width, height, entry.Gpu.LevelCount);
+        MipChain.Upload(entry.Gpu, pixels, width, height, scratch);
+        entry.MipScratch = dropped ? null : scratch;
+        if (dropped) ReleasedBytes += pixels.Length;
         entry.Version = texture.Version;
         texture.BackendHandle = entry;
         return entry.Gpu;
@@ -77,55 +93,28 @@ internal sealed class TextureCache : IDisposable
     }
 }
 
-/// <summary>Box-filtered mip levels of premultiplied RGBA, where a plain average is the right filter.</summary>
+/// <summary>
+/// Box-filtered mip levels of premultiplied RGBA (see <see cref="BoxFilter"/>), made one after
+/// another in one scratch array at least the size of level 1 (it may be level 0's own array),
+/// each uploaded before the next overwrites it.
+/// </summary>
 internal static class MipChain
 {
-    /// <summary>Arrays for levels 1 and up (level 0 is the texture's own pixels, left null here).</summary>
-    public static byte[][] Allocate(int width, int height, int levelCount)
-    {
-        var levels = new byte[levelCount][];
-        levels[0] = [];
-        for (var level = 1; level < levelCount; level++)
-        {
-            width = Math.Max(1, width / 2);
-            height = Math.Max(1, height / 2);
-            levels[level] = new byte[width * height * 4];
-        }
-        return levels;
-    }
+    public static byte[] AllocateScratch(int width, int height, int levelCount) =>
+        levelCount <= 1 ? [] : new byte[BoxFilter.Half(width) * BoxFilter.Half(height) * 4];
 
-    public static void Fill(byte[] pixels, int width, int height, byte[][] levels)
+    /// <summary>Uploads levels 1 and up of <paramref name="pixels"/> (level 0) into <paramref name="gpu"/>.</summary>
+    public static void Upload(Texture2D gpu, byte[] pixels, int width, int height, byte[] scratch)
     {
-        var source = pixels;
-        for (var level = 1; level < levels.Length; level++)
+        ReadOnlySpan<byte> source = pixels;
+        for (var level = 1; level < gpu.LevelCount; level++)
         {
-            var w = Math.Max(1, width / 2);
-            var h = Math.Max(1, height / 2);
-            Downsample(source, width, height, levels[level], w, h);
-            source = levels[level];
+            int w = BoxFilter.Half(width), h = BoxFilter.Half(height);
+            BoxFilter.Halve(source, width, height, scratch);
+            gpu.SetData(level, null, scratch, 0, w * h * 4);
+            source = scratch;
             width = w;
             height = h;
-        }
-    }
-
-    static void Downsample(byte[] source, int sw, int sh, byte[] target, int tw, int th)
-    {
-        for (var y = 0; y < th; y++)
-        {
-            var y0 = Math.Min(2 * y, sh - 1) * sw;
-            var y1 = Math.Min(2 * y + 1, sh - 1) * sw;
-            for (var x = 0; x < tw; x++)
-            {
-                var x0 = Math.Min(2 * x, sw - 1);
-                var x1 = Math.Min(2 * x + 1, sw - 1);
-                var a = (y0 + x0) * 4;
-                var b = (y0 + x1) * 4;
-                var c = (y1 + x0) * 4;
-                var d = (y1 + x1) * 4;
-                var t = (y * tw + x) * 4;
-                for (var ch = 0; ch < 4; ch++)
-                    target[t + ch] = (byte)((source[a + ch] + source[b + ch] + source[c + ch] + source[d + ch] + 2) >> 2);
-            }
         }
     }
 }

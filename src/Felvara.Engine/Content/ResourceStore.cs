@@ -113,7 +113,11 @@ public sealed class ResourceStore
         return texture;
     }
 
-    /// <summary>The atlas atlases/&lt;name&gt;.json with the image it names.</summary>
+    /// <summary>
+    /// The atlas atlases/&lt;name&gt;.json with the image it names. It returns at once: the
+    /// sprites come from the index, and when images are decoded the texture's pixels follow from
+    /// a worker (see <see cref="ImageLoader.AtlasLevel"/> for the size they are kept at).
+    /// </summary>
     public SpriteAtlas? LoadAtlas(string name)
     {
         if (atlases.TryGetValue(name, out var cached)) return cached;
@@ -144,8 +148,16 @@ public sealed class ResourceStore
             return null;
         }
         if (!Exists(name, imageFile)) return null;
-        var texture = LoadImage(name, name, imageFile);
-        if (texture is null) return null;
+        Texture texture;
+        try
+        {
+            texture = Images.LoadAtlasImage(name, imageFile, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            log.Error($"image '{name}' ({imageFile}) is refused: {e.Message}");
+            return null;
+        }
         try
         {
             return index.Build(name, texture);

@@ -7,15 +7,13 @@ namespace Felvara.Engine.Rendering;
 public static class TextureUtilities
 {
     /// <summary>
-    /// An independent texture of the same size: its pixels are its own, so changing either
-    /// texture leaves the other as it was. A texture whose pixels were not kept in memory
-    /// (headless runs) gives a copy without pixels too.
+    /// An independent texture of the same size and level: its pixels are its own, so changing
+    /// either texture leaves the other as it was. Pixels the backend has taken are read from their
+    /// file again. A texture whose pixels were never kept in memory (headless runs) gives a copy
+    /// without pixels too.
     /// </summary>
-    public static Texture Copy(this Texture texture, string? name = null)
-    {
-        var pixels = texture.Pixels is { } source ? (byte[])source.Clone() : null;
-        return new Texture(name ?? texture.Name, texture.Width, texture.Height, pixels);
-    }
+    public static Texture Copy(this Texture texture, string? name = null) =>
+        new(name ?? texture.Name, texture.Width, texture.Height, texture.Level, source: null, texture.CopyPixels());
 
     /// <summary>
     /// A sprite showing <paramref name="pixelRect"/> of the texture (in pixels from its top-left

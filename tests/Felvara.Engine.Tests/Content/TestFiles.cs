@@ -15,8 +15,44 @@ public static class TestFiles
             raw.WriteByte(0);
             for (var x = 0; x < width; x++) raw.Write([r, g, b, a]);
         }
+        return Encode(width, height, 6, raw.ToArray());
+    }
+
+    /// <summary>
+    /// An 8-bit PNG of the given straight samples (colour type 6, RGBA, or 2, RGB) whose rows cycle
+    /// through the five row filters, so every filter meets every row position.
+    /// </summary>
+    public static byte[] FilteredPng(int width, int height, int colourType, byte[] samples)
+    {
+        var bpp = colourType == 6 ? 4 : 3;
+        var stride = width * bpp;
+        var raw = new MemoryStream();
+        for (var y = 0; y < height; y++)
+        {
+            var filter = (byte)(y % 5);
+            raw.WriteByte(filter);
+            for (var i = 0; i < stride; i++)
+            {
+                int Sample(int row, int column) => row < 0 || column < 0 ? 0 : samples[row * stride + column];
+                int a = Sample(y, i - bpp), b = Sample(y - 1, i), c = Sample(y - 1, i - bpp);
+                var predicted = filter switch { 1 => a, 2 => b, 3 => (a + b) / 2, 4 => Paeth(a, b, c), _ => 0 };
+                raw.WriteByte((byte)(Sample(y, i) - predicted));
+            }
+        }
+        return Encode(width, height, (byte)colourType, raw.ToArray());
+    }
+
+    static int Paeth(int a, int b, int c)
+    {
+        var p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    static byte[] Encode(int width, int height, byte colourType, byte[] filteredRows)
+    {
         var compressed = new MemoryStream();
-        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(raw.ToArray());
+        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(filteredRows);
 
         var png = new MemoryStream();
         png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -24,7 +60,7 @@ public static class TestFiles
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
-        header[9] = 6;
+        header[9] = colourType;
         Chunk(png, "IHDR", header);
         Chunk(png, "IDAT", compressed.ToArray());
         Chunk(png, "IEND", []);
