@@ -32,7 +32,20 @@ public sealed partial class TweenSystem
     readonly Stack<TweenRecord> tweenPool = new();
     readonly Stack<TweenRecord> sequencePool = new();
 
-    internal TweenSystem(Runtime runtime) => this.runtime = runtime;
+    /// <summary>
+    /// Records made up front. A busy scene reaches a new high of tweens under way only now and
+    /// then, long after start-up; growing the pool then would allocate in the middle of play.
+    /// </summary>
+    const int PrewarmedTweens = 512;
+    const int PrewarmedSequences = 32;
+
+    internal TweenSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        stepping.Capacity = PrewarmedTweens + PrewarmedSequences;
+        for (var i = 0; i < PrewarmedTweens; i++) tweenPool.Push(new TweenRecord(this, TweenKind.Tween));
+        for (var i = 0; i < PrewarmedSequences; i++) sequencePool.Push(new TweenRecord(this, TweenKind.Sequence));
+    }
 
     /// <summary>Tweens and sequences that have not ended yet, tweens inside sequences included.</summary>
     public int ActiveCount { get; private set; }
