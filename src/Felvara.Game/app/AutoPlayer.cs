@@ -16,6 +16,7 @@ namespace Felvara.Game.App;
 public sealed class AutoPlayer : IFrameDriver
 {
     const int GroundMask = ~(1 << PlayerManager.PlayerLayer);
+    static readonly Vector2 Down = new(0f, -1f);
 
     PlayerManager? player;
     GameManager? game;
@@ -48,5 +49,5 @@ public sealed class AutoPlayer : IFrameDriver
     }
 
     static bool HasGround(Runtime runtime, Vector3 standingPoint) =>
-        runtime.Physics.Raycast(new Vector2(standingPoint.X, standingPoint.Y), -Vector2.UnitY, 1f, GroundMask) is not null;
+        runtime.Physics.Raycast(new Vector2(standingPoint.X, standingPoint.Y), Down, 1f, GroundMask) is not null;
 }

@@ -27,6 +27,7 @@ public sealed class PlayerManager : BehaviourHelper
     public const int PlayerLayer = 8;
     const float GroundRayLength = 1f;
     const float StandHeight = 0.5f;
+    static readonly Vector2 Down = new(0f, -1f);
 
     public bool canJump;
     public bool isGameOver;
@@ -91,7 +92,7 @@ public sealed class PlayerManager : BehaviourHelper
         if (!canJump || isGameOver || isDoingMoveX || isDoingMoveY || isDoingRotate) return;
 
         var position = Transform.Position;
-        if (Physics.Raycast(position.XY(), -Vector2.UnitY, GroundRayLength, GroundMask) is { } hit)
+        if (Physics.Raycast(position.XY(), Down, GroundRayLength, GroundMask) is { } hit)
         {
             if (hit.Collider.Owner.GetComponent<PlatformLogic>() is { } platform) platform.DoMove();
             else Log.Warning("error!!");
@@ -177,7 +178,7 @@ public sealed class PlayerManager : BehaviourHelper
     void CheckIfOnPlatform(bool isSmall)
     {
         OnPlayerJumpEnded?.Invoke();
-        if (Physics.Raycast(Transform.Position.XY(), -Vector2.UnitY, GroundRayLength, GroundMask) is not null)
+        if (Physics.Raycast(Transform.Position.XY(), Down, GroundRayLength, GroundMask) is not null)
             gameManager?.AddPoint(isSmall ? 1 : 2);
         else
             LaunchGameOver();
