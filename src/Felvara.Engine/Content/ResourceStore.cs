@@ -198,6 +198,7 @@ public sealed class ResourceStore
                 log.Error($"building template '{path}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             }
         }
+        if (template is not null) scenes.KeepTemplate(template);
         templates[path] = template;
         return template;
     }

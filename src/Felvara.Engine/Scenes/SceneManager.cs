@@ -14,6 +14,7 @@ public sealed class SceneManager
     readonly List<SceneLoad> loads = new();
     readonly Scene persistent;
     readonly Scene templates;
+    readonly HashSet<SceneObject> kept = new(ReferenceEqualityComparer.Instance);
     Scene? active;
 
     internal SceneManager(Runtime runtime)
@@ -34,6 +35,12 @@ public sealed class SceneManager
     /// </summary>
     public Scene Templates => templates;
     public int SceneCount => registered.Count;
+
+    /// <summary>
+    /// Keeps a template for the whole application even when it was made while a scene was being
+    /// built: the resource store hands the same original to every later load.
+    /// </summary>
+    public void KeepTemplate(SceneObject template) => kept.Add(template);
     public int LoadCount { get; private set; }
     /// <summary>How long the last scene build took, in milliseconds of wall time (for the benchmark).</summary>
     public double LastBuildMilliseconds { get; private set; }
@@ -99,7 +106,11 @@ public sealed class SceneManager
             runtime.Lifecycle.ReportException(null, $"building scene '{scene.Name}'", e);
         }
         LastBuildMilliseconds = watch.Elapsed.TotalMilliseconds;
-        for (var i = templatesBefore; i < templates.RootObjects.Count; i++) scene.OwnedTemplates.Add(templates.RootObjects[i]);
+        for (var i = templatesBefore; i < templates.RootObjects.Count; i++)
+        {
+            var template = templates.RootObjects[i];
+            if (!kept.Contains(template)) scene.OwnedTemplates.Add(template);
+        }
         load.Scene = scene;
         load.Progress = 0.9f;
     }

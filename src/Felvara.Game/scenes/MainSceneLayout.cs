@@ -28,16 +28,11 @@ public static class MainSceneLayout
     public const string PlatformTemplatePath = "_prefab/Platform";
     public const string ParallaxTemplatePath = "_prefab/ParallaxSprite";
 
-    /// <summary>
-    /// Registers and builds the run's templates once per application, outside any scene build, so
-    /// every load of the scene copies the same originals.
-    /// </summary>
+    /// <summary>Registers the run's templates; each is built at the first load of the scene and copied by every later one.</summary>
     public static void RegisterTemplates(ResourceStore resources)
     {
         resources.RegisterTemplate(PlatformTemplatePath, templates => PlatformTemplate(templates, resources.LoadAtlas("world")));
         resources.RegisterTemplate(ParallaxTemplatePath, templates => ParallaxTemplate(templates, resources.LoadAtlas("world")));
-        resources.LoadTemplate(PlatformTemplatePath);
-        resources.LoadTemplate(ParallaxTemplatePath);
     }
 
     public static void Build(Scene scene)

@@ -46,4 +46,21 @@ public class TemplateOwnershipTests
         Assert.False(pool.template!.IsDestroyed);
         Assert.False(shared.IsDestroyed);
     }
+
+    [Fact]
+    public void A_template_the_resource_store_builds_during_a_scene_build_outlives_the_scene()
+    {
+        var world = new TestWorld();
+        var scenes = world.Runtime.Scenes;
+        world.Runtime.Resources.RegisterTemplate("_prefab/Kept", templates => templates.CreateObject("Kept"));
+        SceneObject? loaded = null;
+        scenes.Register("builds", _ => loaded = world.Runtime.Resources.LoadTemplate("_prefab/Kept"));
+        scenes.Load("builds");
+        world.Step();
+        scenes.Load("builds");
+        world.Step();
+
+        Assert.False(loaded!.IsDestroyed);
+        Assert.Same(loaded, world.Runtime.Resources.LoadTemplate("_prefab/Kept"));
+    }
 }
