@@ -44,7 +44,7 @@ public class AudioHelperTests
         audio.StopBGM();
         Assert.True(first.IsStopped);
         Assert.False(audio.IsBGMPlaying());
-        audio.PlayBGM(SceneMusic.MusicPath, 1f);
+        audio.PlayBGM(Felvara.Game.Screens.FvCanvasManager.MusicPath, 1f);
 
         Assert.Equal(2, game.Audio.CountPlays("fv_bgm"));
         Assert.True(audio.IsBGMPlaying());
