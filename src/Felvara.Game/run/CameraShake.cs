@@ -24,7 +24,7 @@ public static class CameraShake
         ShakeIntensity = i;
         while (ShakeIntensity > 0f)
         {
-            t.Position = OriginPosition + random.InsideUnitSphere * ShakeIntensity;
+            t.Position = OriginPosition + random.InsideUnitSphere() * ShakeIntensity;
             t.Rotation = Quaternion.Normalize(new Quaternion(
                 OriginRotation.X + random.Range(-ShakeIntensity, ShakeIntensity) * 0.2f,
                 OriginRotation.Y + random.Range(-ShakeIntensity, ShakeIntensity) * 0.2f,

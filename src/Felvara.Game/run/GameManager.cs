@@ -45,7 +45,6 @@ public sealed class GameManager : BehaviourHelper
         ScoreRecord = new Score(Prefs);
         LifeRecord = new Item(Prefs, ItemType.LIFE, 3);
         DiamondRecord = new Item(Prefs, ItemType.DIAMOND, 0);
-        Time.TargetFrameRate = 60;
         for (var i = 0; i < ActivePlatformCount; i++) CreatePlatform();
         for (var i = 0; i < ParallaxPoolSize; i++) CreateParallax();
         while (CountSpawn < ActivePlatformCount) DoSpawn();
@@ -66,7 +65,6 @@ public sealed class GameManager : BehaviourHelper
 
     IEnumerator<Wait> PrepareFirstFrame()
     {
-        Time.TargetFrameRate = 60;
         Time.RequestCollect();
         DoSpawnParallax();
         yield return Wait.NextFrame;
@@ -156,7 +154,6 @@ public sealed class GameManager : BehaviourHelper
     {
         Time.TimeScale = 1f;
         Time.RequestCollect();
-        Time.TargetFrameRate = 60;
     }
 
     /// <summary>Lays steps until 50 pooled platforms are active.</summary>
