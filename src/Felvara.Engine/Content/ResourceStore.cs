@@ -1,5 +1,7 @@
 using Felvara.Engine.Audio;
+using Felvara.Engine.Content.Images;
 using Felvara.Engine.Diagnostics;
+using Felvara.Engine.Platform;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Platform;
 
 /// <summary>
 /// Reads the device language the way the operating system states it (LANGUAGE, LC_ALL,

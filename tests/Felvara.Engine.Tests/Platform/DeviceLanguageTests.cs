@@ -1,7 +1,7 @@
 using System.Globalization;
-using Felvara.Engine.Content;
+using Felvara.Engine.Platform;
 
-namespace Felvara.Engine.Tests.Content;
+namespace Felvara.Engine.Tests.Platform;
 
 public sealed class DeviceLanguageTests
 {
