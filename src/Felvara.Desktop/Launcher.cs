@@ -15,6 +15,7 @@ public static class Launcher
 
     public static int Run(string[] args)
     {
+        ProcessCulture.Settle();
         var cl = CommandLine.Parse(args, out var error);
         if (cl is null)
         {
