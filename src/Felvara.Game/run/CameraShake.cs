@@ -24,7 +24,7 @@ public static class CameraShake
         shakeIntensity = i;
         while (shakeIntensity > 0f)
         {
-            t.Position = originPosition + random.InsideUnitSphere * shakeIntensity;
+            t.Position = originPosition + random.InsideUnitSphere() * shakeIntensity;
             t.Rotation = Quaternion.Normalize(new Quaternion(
                 originRotation.X + random.Range(-shakeIntensity, shakeIntensity) * 0.2f,
                 originRotation.Y + random.Range(-shakeIntensity, shakeIntensity) * 0.2f,

@@ -49,7 +49,6 @@ public sealed class GameManager : BehaviourHelper
         SCORE = new Score(Prefs);
         LIFE = new Item(Prefs, ItemType.LIFE, 3);
         DIAMOND = new Item(Prefs, ItemType.DIAMOND, 0);
-        Time.TargetFrameRate = 60;
         for (var i = 0; i < ActivePlatformCount; i++) CreatePlatform();
         for (var i = 0; i < ParallaxPoolSize; i++) CreateParallax();
         while (countSpawn < ActivePlatformCount) DoSpawn();
@@ -70,7 +69,6 @@ public sealed class GameManager : BehaviourHelper
 
     IEnumerator<Wait> PrepareFirstFrame()
     {
-        Time.TargetFrameRate = 60;
         Time.RequestCollect();
         DoSpawnParallax();
         yield return Wait.NextFrame;
@@ -160,7 +158,6 @@ public sealed class GameManager : BehaviourHelper
     {
         Time.TimeScale = 1f;
         Time.RequestCollect();
-        Time.TargetFrameRate = 60;
     }
 
     /// <summary>Lays steps until 50 pooled platforms are active.</summary>

@@ -14,7 +14,6 @@ public class AnimationTransition : BehaviourHelper
     /// <summary>Real seconds between the screen being covered and the callback, whatever the time scale.</summary>
     public const float CoveredCallbackDelay = 0.2f;
     public const float UncoverDelay = 0.3f;
-    public const int CoveredFrameRate = 60;
 
     public Image? leftImage;
     public Image? rightImage;
@@ -60,11 +59,10 @@ public class AnimationTransition : BehaviourHelper
             });
     }
 
-    /// <summary>The screen is covered: a good moment to collect memory, back at full frame rate, then the callback in real time.</summary>
+    /// <summary>The screen is covered: a good moment to collect memory, then the callback in real time.</summary>
     protected void Covered(Action? callback)
     {
         Time.RequestCollect();
-        Time.TargetFrameRate = CoveredFrameRate;
         if (callback is not null) Tweens.DelayedCall(CoveredCallbackDelay, callback);
     }
 

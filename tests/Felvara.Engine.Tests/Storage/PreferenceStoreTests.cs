@@ -1,3 +1,5 @@
+using System.ComponentModel;
+using System.Diagnostics;
 using System.Text.Json;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Storage;
@@ -194,15 +196,18 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(10, Open(blocked).GetInt("DIAMOND"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_read_only_data_folder_makes_flush_fail()
     {
-        // Root ignores file modes, so the folder stays writable to it; the case above covers
-        // a refused write for every user.
-        if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess) return;
+        if (OperatingSystem.IsWindows()) throw new SkipException("folder modes are a Unix notion");
         var readOnly = folder.File("ro");
         Directory.CreateDirectory(readOnly);
-        File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        // Root ignores file modes, but an immutable folder refuses root as well.
+        var asRoot = Environment.IsPrivilegedProcess;
+        if (asRoot)
+            Skip.IfNot(Chattr("+i", readOnly), "running as root, and chattr cannot make the folder immutable here");
+        else
+            File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
         {
             var store = Open(readOnly);
@@ -212,7 +217,22 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         finally
         {
-            File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (asRoot) Chattr("-i", readOnly);
+            else File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    static bool Chattr(string flag, string path)
+    {
+        try
+        {
+            using var chattr = Process.Start(new ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true })!;
+            chattr.WaitForExit();
+            return chattr.ExitCode == 0;
+        }
+        catch (Win32Exception)
+        {
+            return false;
         }
     }
 

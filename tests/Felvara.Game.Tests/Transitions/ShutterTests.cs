@@ -61,7 +61,6 @@ public class ShutterTests
         Assert.Equal(-1, called);
         for (var i = 0; i < 13; i++) runtime.Step();
         Assert.InRange(called - start, 47, 49);
-        Assert.Equal(60, runtime.Time.TargetFrameRate);
     }
 
     [Fact]
