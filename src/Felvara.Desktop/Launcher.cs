@@ -1,7 +1,7 @@
+using Felvara.Engine;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Hosting;
 using Felvara.Engine.Platform;
-using Felvara.Engine;
 using Felvara.Game.App;
 
 namespace Felvara.Desktop;

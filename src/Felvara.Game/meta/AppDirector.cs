@@ -1,7 +1,7 @@
+using Felvara.Engine;
 using Felvara.Engine.Platform;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
-using Felvara.Engine;
 using Felvara.Game.Run;
 using vantor;
 

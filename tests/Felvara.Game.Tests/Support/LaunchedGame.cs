@@ -1,8 +1,8 @@
+using Felvara.Engine;
 using Felvara.Engine.Audio;
 using Felvara.Engine.Content.Fonts;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Storage;
-using Felvara.Engine;
 using Felvara.Game.App;
 
 namespace Felvara.Game.Tests.Support;
