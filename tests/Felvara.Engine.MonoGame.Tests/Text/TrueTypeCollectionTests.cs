@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Engine.MonoGame.Text;
 using Felvara.Engine.Rendering;
 using Xunit.Abstractions;

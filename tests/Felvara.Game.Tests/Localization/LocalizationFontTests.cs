@@ -1,4 +1,4 @@
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Game.Meta;
 using Felvara.Game.Tests.Support;
 
