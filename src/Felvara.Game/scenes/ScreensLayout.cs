@@ -29,7 +29,7 @@ public static class ScreensLayout
         director.Game = game;
         director.Player = player;
         director.AnimationTransitionManager = scene.FindFirst<AnimationTransitionManager>();
-        director.AnimationTransition = director.AnimationTransitionManager?.animationTransition;
+        director.AnimationTransition = director.AnimationTransitionManager?.AnimationTransition;
 
         MainPageLayout.Build(o, director, ui);
         GamePageLayout.BuildScore(o, director);

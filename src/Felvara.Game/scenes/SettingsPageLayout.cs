@@ -5,7 +5,7 @@ using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
 using Felvara.Game.Screens;
-using vantor.Extension.UI;
+using Felvara.Game.World;
 using static Felvara.Game.Scenes.UiKit;
 
 namespace Felvara.Game.Scenes;
@@ -41,10 +41,10 @@ internal static class SettingsPageLayout
         var o = Element(row, switchName, new Vector2(1f, 0.5f), new Vector2(180f, 100f), new Vector2(-130f, 0f));
         Picture(o, ui?.GetSprite("ui_switch_on"), hits: true);
         var toggle = o.AddComponent<ToggleButton>();
-        toggle.m_onSource = ui?.GetSprite("ui_switch_on");
-        toggle.m_offSource = ui?.GetSprite("ui_switch_off");
+        toggle.OnSource = ui?.GetSprite("ui_switch_on");
+        toggle.OffSource = ui?.GetSprite("ui_switch_off");
         var sw = o.AddComponent<SettingSwitchObject>();
-        sw.m_toggle = toggle;
+        sw.Toggle = toggle;
         var knob = o.CreateUiChild(SettingSwitchObject.KnobName);
         knob.GetRectTransform()!.SizeDelta = new Vector2(84f, 84f);
         Picture(knob, ui?.GetSprite("ui_switch_knob"));

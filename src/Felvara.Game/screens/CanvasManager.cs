@@ -7,13 +7,13 @@ namespace Felvara.Game.Screens;
 /// </summary>
 public static class CanvasManager
 {
-    public static event Action? OnAnimationTransitionInStart;
-    public static event Action? OnAnimationTransitionInEnd;
-    public static event Action? OnAnimationTransitionOutStart;
-    public static event Action? OnAnimationTransitionOutEnd;
+    public static event Action? AnimationTransitionInStarted;
+    public static event Action? AnimationTransitionInEnded;
+    public static event Action? AnimationTransitionOutStarted;
+    public static event Action? AnimationTransitionOutEnded;
 
-    public static void RaiseAnimationTransitionInStart() => OnAnimationTransitionInStart?.Invoke();
-    public static void RaiseAnimationTransitionInEnd() => OnAnimationTransitionInEnd?.Invoke();
-    public static void RaiseAnimationTransitionOutStart() => OnAnimationTransitionOutStart?.Invoke();
-    public static void RaiseAnimationTransitionOutEnd() => OnAnimationTransitionOutEnd?.Invoke();
+    public static void RaiseAnimationTransitionInStart() => AnimationTransitionInStarted?.Invoke();
+    public static void RaiseAnimationTransitionInEnd() => AnimationTransitionInEnded?.Invoke();
+    public static void RaiseAnimationTransitionOutStart() => AnimationTransitionOutStarted?.Invoke();
+    public static void RaiseAnimationTransitionOutEnd() => AnimationTransitionOutEnded?.Invoke();
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Felvara.Engine.Ui;
 using Felvara.Game.Run;
-using vantor.Extension.UI;
+using Felvara.Game.World;
 
 namespace Felvara.Game.Screens;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Screens;
 
@@ -58,7 +58,7 @@ public partial class FvCanvasManager
     {
         if (OverCanvasGroup is not { } page) return;
         var point = Game?.GetPoint() ?? 0;
-        var best = Game?.GestBestScore() ?? 0;
+        var best = Game?.GetBestScore() ?? 0;
         var newBest = point > best;
         var score = page.Owner.Find("scoreText")?.GetComponent<Text>();
         var bestText = page.Owner.Find("bestScoreText")?.GetComponent<Text>();
@@ -139,11 +139,11 @@ public partial class FvCanvasManager
     public void ListenUsedCoinToContinueEvent()
     {
         if (!IsOfferOpen || Game is not { } game) return;
-        if (game.diamond >= ContinuePrice)
+        if (game.Diamond >= ContinuePrice)
         {
             ContinuePanel?.StopTimerCountdown();
             ContinuePanel?.DisableCoinButton();
-            game.diamond -= ContinuePrice;
+            game.Diamond -= ContinuePrice;
             GetReward2Continue();
             Analytics.LogEvent("coin_to_continue");
             return;

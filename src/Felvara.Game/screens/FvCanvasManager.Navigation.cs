@@ -1,5 +1,5 @@
 using Felvara.Game.Meta;
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Screens;
 
@@ -136,10 +136,10 @@ public partial class FvCanvasManager
     {
         var was = sender.IsSelectedOn();
         sender.SetSwitch(!was);
-        Director.SetBGMEnable(!was);
+        Director.SetBgmEnable(!was);
         var audio = AudioHelper.GetInstance(Runtime);
-        if (was) audio.StopBGM();
-        else audio.PlayBGM(MusicPath, 1f);
+        if (was) audio.StopBgm();
+        else audio.PlayBgm(MusicPath, 1f);
         Analytics.LogEvent(was ? "bgm_off" : "bgm_on");
     }
 
@@ -214,7 +214,7 @@ public partial class FvCanvasManager
     void ReloadStep()
     {
         StopAllRoutines();
-        _AnimationTransitionInEnd();
+        RaiseAnimationTransitionInEnd();
         IsRestartGame = reloadAsRestart;
         Tweens.KillAll();
         Time.RequestCollect();

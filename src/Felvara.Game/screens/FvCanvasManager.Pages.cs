@@ -2,7 +2,7 @@ using System.Numerics;
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Screens;
 
@@ -41,7 +41,7 @@ public partial class FvCanvasManager
     public void ShowSetting()
     {
         if (SettingCanvasGroup is not { } page) return;
-        if (page.Owner.Find("btnBGM")?.GetComponent<SettingSwitchObject>() is { } music) music.SetSwitch(Director.GetBGMEnable());
+        if (page.Owner.Find("btnBGM")?.GetComponent<SettingSwitchObject>() is { } music) music.SetSwitch(Director.GetBgmEnable());
         if (page.Owner.Find("btnSound")?.GetComponent<SettingSwitchObject>() is { } sound) sound.SetSwitch(Director.GetSoundEnable());
         PutShadowUnder(page);
         PopOf(page)?.PopIn(() => BackButton?.Owner.SetActive(true));

@@ -3,7 +3,7 @@ using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
-using vantor;
+using Felvara.Game.Util;
 using Felvara.Game.Run;
 using Felvara.Game.World;
 
@@ -29,10 +29,10 @@ public partial class FvCanvasManager
     /// <summary>The localised logo, loaded once and reused by every later load of the main scene.</summary>
     public static Sprite? LogoSprite { get; private set; }
 
-    GameManager._SetPoint? setPoint;
-    GameManager._SetDiamond? setDiamond;
-    GameManager._GameStart? gameStart;
-    GameManager._GameOverEnd? gameOverEnded;
+    Action<int>? setPoint;
+    Action<int>? setDiamond;
+    Action? gameStart;
+    Action? gameOverEnded;
     BackgroundManager.ThemeChanged? themeChanged;
     Action? tutorialOverlayClicked;
 
@@ -80,19 +80,19 @@ public partial class FvCanvasManager
 
     protected override void OnActivate()
     {
-        GameManager.OnSetPoint += setPoint;
-        GameManager.OnSetDiamond += setDiamond;
-        GameManager.OnGameStart += gameStart;
-        GameManager.OnGameOverEnded += gameOverEnded;
+        GameManager.PointChanged += setPoint;
+        GameManager.DiamondChanged += setDiamond;
+        GameManager.GameStarted += gameStart;
+        GameManager.GameOverEnded += gameOverEnded;
         BackgroundManager.OnThemeChanged += themeChanged;
     }
 
     protected override void OnDeactivate()
     {
-        GameManager.OnSetPoint -= setPoint;
-        GameManager.OnSetDiamond -= setDiamond;
-        GameManager.OnGameStart -= gameStart;
-        GameManager.OnGameOverEnded -= gameOverEnded;
+        GameManager.PointChanged -= setPoint;
+        GameManager.DiamondChanged -= setDiamond;
+        GameManager.GameStarted -= gameStart;
+        GameManager.GameOverEnded -= gameOverEnded;
         BackgroundManager.OnThemeChanged -= themeChanged;
     }
 
@@ -100,7 +100,7 @@ public partial class FvCanvasManager
     {
         PrepareTutorialOverlay();
         ShowLogo();
-        SetCoinText(Game?.diamond ?? 0);
+        SetCoinText(Game?.Diamond ?? 0);
         if (PointText is { } point)
         {
             point.Content = "0";
@@ -119,8 +119,8 @@ public partial class FvCanvasManager
 
         WireContinuePanel();
         if (IsRestartGame) OnGameStart();
-        if (Director.GetBGMEnable() && !AudioHelper.GetInstance(Runtime).IsBGMPlaying())
-            AudioHelper.GetInstance(Runtime).PlayBGM(MusicPath, 1f);
+        if (Director.GetBgmEnable() && !AudioHelper.GetInstance(Runtime).IsBgmPlaying())
+            AudioHelper.GetInstance(Runtime).PlayBgm(MusicPath, 1f);
         if (DailyReward is { } daily && daily.VerifyDifferentDay())
         {
             UniLog.Info("have new daily rewarded");

@@ -15,17 +15,17 @@ public sealed class AnimationScore : Component
     protected override void OnFirstFrame()
     {
         animIn ??= DoAnimIn;
-        CanvasManager.OnAnimationTransitionOutStart += animIn;
+        CanvasManager.AnimationTransitionOutStarted += animIn;
     }
 
     protected override void OnDeactivate()
     {
-        if (animIn is not null) CanvasManager.OnAnimationTransitionOutStart -= animIn;
+        if (animIn is not null) CanvasManager.AnimationTransitionOutStarted -= animIn;
     }
 
     public void DoAnimIn()
     {
-        if (animIn is not null) CanvasManager.OnAnimationTransitionOutStart -= animIn;
+        if (animIn is not null) CanvasManager.AnimationTransitionOutStarted -= animIn;
         if (Transform is not RectTransform rect) return;
         var home = rect.AnchoredPosition;
         rect.AnchoredPosition = new Vector2(home.X, SlideSides.TwiceHeight(Runtime));

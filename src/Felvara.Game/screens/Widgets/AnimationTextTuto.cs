@@ -15,8 +15,8 @@ public sealed class AnimationTextTuto : BehaviourHelper
     public const float AnimOutDelay = 2f;
     const float Overshoot = 0.6f;
 
-    InputTouch.TouchLeft? left;
-    InputTouch.TouchRight? right;
+    Action? left;
+    Action? right;
     Action? animIn;
 
     public float Delay { get; set; }
@@ -25,23 +25,23 @@ public sealed class AnimationTextTuto : BehaviourHelper
     public RectTransform? TextRight { get; set; }
 
     /// <summary>Half the player's jump.</summary>
-    public float AnimTime => (playerManager?.animTime ?? 0.12f) * 0.5f;
+    public float AnimTime => (PlayerManager?.AnimTime ?? 0.12f) * 0.5f;
 
     protected override void OnActivate()
     {
         left ??= OnTouchLeft;
         right ??= OnTouchRight;
         animIn ??= DoAnimIn;
-        InputTouch.OnTouchLeft += left;
-        InputTouch.OnTouchRight += right;
-        CanvasManager.OnAnimationTransitionOutStart += animIn;
+        InputTouch.LeftTouched += left;
+        InputTouch.RightTouched += right;
+        CanvasManager.AnimationTransitionOutStarted += animIn;
     }
 
     protected override void OnDeactivate()
     {
-        InputTouch.OnTouchLeft -= left;
-        InputTouch.OnTouchRight -= right;
-        CanvasManager.OnAnimationTransitionOutStart -= animIn;
+        InputTouch.LeftTouched -= left;
+        InputTouch.RightTouched -= right;
+        CanvasManager.AnimationTransitionOutStarted -= animIn;
     }
 
     public void OnTouchLeft() => Pulse(TextLeft);
@@ -78,7 +78,7 @@ public sealed class AnimationTextTuto : BehaviourHelper
 
     public void DoAnimIn()
     {
-        CanvasManager.OnAnimationTransitionOutStart -= animIn;
+        CanvasManager.AnimationTransitionOutStarted -= animIn;
         var distance = SlideSides.TwiceWidth(Runtime);
         for (var i = 0; i < Transform.ChildCount; i++)
         {
