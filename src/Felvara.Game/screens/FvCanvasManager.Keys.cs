@@ -15,22 +15,26 @@ public partial class FvCanvasManager
 
     /// <summary>
     /// The page in front, as a player sees it: "exit", "continue", "over", "settings", "credits",
-    /// "tutorial" (the first-launch overlay), "main" or "game".
+    /// "tutorial" (the first-launch overlay), "main" or "game". A page that is popping out no
+    /// longer counts.
     /// </summary>
     public string FrontPage
     {
         get
         {
-            if (ExitPopup is { } exit && exit.Owner.ActiveSelf) return "exit";
-            if (ContinuePanel is { } offer && offer.Owner.ActiveSelf) return "continue";
-            if (CreditsCanvasGroup is { } credits && credits.Owner.ActiveSelf) return "credits";
-            if (SettingCanvasGroup is { } settings && settings.Owner.ActiveSelf) return "settings";
-            if (OverCanvasGroup is { } over && over.Owner.ActiveSelf) return "over";
-            if (TutorialOverlay is { } overlay && overlay.ActiveSelf) return "tutorial";
-            if (MainCanvasGroup is { } main && main.Owner.ActiveSelf) return "main";
+            if (Showing(ExitPopup?.Owner)) return "exit";
+            if (Showing(ContinuePanel?.Owner)) return "continue";
+            if (Showing(CreditsCanvasGroup?.Owner)) return "credits";
+            if (Showing(SettingCanvasGroup?.Owner)) return "settings";
+            if (Showing(OverCanvasGroup?.Owner)) return "over";
+            if (Showing(TutorialOverlay)) return "tutorial";
+            if (Showing(MainCanvasGroup?.Owner)) return "main";
             return "game";
         }
     }
+
+    static bool Showing(Engine.Scenes.SceneObject? page) =>
+        page is { ActiveSelf: true } && page.GetComponent<PagePop>() is not { IsHiding: true };
 
     /// <summary>The button Enter or Space presses on each page: the one that moves on, or the safe way out of a question.</summary>
     public Engine.Ui.Button? FocusedButton => FrontPage switch
