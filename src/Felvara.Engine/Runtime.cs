@@ -4,6 +4,7 @@ using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Input;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Physics;
+using Felvara.Engine.Platform;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Routines;
 using Felvara.Engine.Scenes;
@@ -28,7 +29,7 @@ public sealed class Runtime
         Time = new GameTime();
         Random = new RandomSource(options.Seed);
         Screen = new Screen(options.ViewWidth, options.ViewHeight);
-        Input = new InputState(Screen);
+        Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Time, Lifecycle);
         Physics = new Physics2D(Lifecycle);
@@ -38,7 +39,7 @@ public sealed class Runtime
         Renderer = new FrameRenderer(this);
         TextMeasurer = options.TextMeasurer ?? new EstimatingTextMeasurer();
         Prefs = new PreferenceStore(options.DataDirectory, Log);
-        Resources = new ResourceStore(options, Log, Scenes);
+        Resources = new ResourceStore(options, DeviceLanguage.Resolve(options.Language, Log), Log, Scenes);
         Audio = new AudioSystem(options.AudioBackend, Time, Log);
     }
 
