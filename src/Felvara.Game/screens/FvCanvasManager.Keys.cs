@@ -1,5 +1,6 @@
 using Felvara.Engine.Input;
 using Felvara.Engine.Ui;
+using Felvara.Game.Run;
 
 namespace Felvara.Game.Screens;
 
@@ -9,7 +10,7 @@ public partial class FvCanvasManager
     /// <summary>The back key opens the exit confirmation over any page, during a run too; the run is not paused.</summary>
     void HandleBackKey()
     {
-        if (!Input.BackPressed || ExitPopup is not { } exit || exit.Owner.ActiveSelf) return;
+        if (!GameKeys.BackPressed(Input) || ExitPopup is not { } exit || exit.Owner.ActiveSelf) return;
         exit.Show();
     }
 
@@ -53,9 +54,15 @@ public partial class FvCanvasManager
     public Engine.Ui.Button? ContinueFocus { get; set; }
     public Engine.Ui.Button? ExitFocus { get; set; }
 
-    /// <summary>On a page, Enter and Space press the focused button where the pointer would.</summary>
+    /// <summary>
+    /// The jump keys act on the run only; on a page, Enter and Space press the focused button
+    /// where the pointer would.
+    /// </summary>
     void HandlePageKeys()
     {
+        var onPage = FrontPage != "game";
+        if (InputTouch is { } touch) touch.AcceptsJumpKeys = !onPage;
+        if (!onPage) return;
         if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
         if (FocusedButton is { } button && button.IsActiveAndEnabled && button.Owner.GetRectTransform() is { } rect)
             ScreenPoint.Tap(Runtime, rect, KeyPressPointer);
