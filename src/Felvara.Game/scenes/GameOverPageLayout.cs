@@ -28,7 +28,7 @@ internal static class GameOverPageLayout
         var score = Label(o, "scoreText", new Vector2(0.5f), new Vector2(800f, 340f), new Vector2(0f, 200f), "0", 300, Color.White);
         Shadowed(score, new Color32(243, 50, 105), 10f);
         Label(o, "bestScoreText", new Vector2(0.5f), new Vector2(800f, 110f), new Vector2(0f, -140f),
-            string.Format(System.Globalization.CultureInfo.InvariantCulture, FvCanvasManager.BestScoreFormat, 0), 68, Ink);
+            FvCanvasManager.BestScoreText(0), 68, Ink);
 
         var restart = WideButton(o, "btnRestart", new Vector2(0.5f), new Vector2(680f, 190f), new Vector2(0f, -470f), ui,
             "ui_btn_wide_mint", "ui_icon_restart", "", null, director.BtnRestartClickedEvent);
