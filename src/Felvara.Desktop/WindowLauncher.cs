@@ -44,7 +44,7 @@ internal static class WindowLauncher
             // Installed once the window knows its view, so the atlases load at the size it shows them.
             var exit = host.Run(starting: () =>
             {
-                stats = FelvaraGame.Install(runtime);
+                stats = FelvaraGame.Install(runtime, cl.Services);
                 FelvaraGame.Start(runtime);
             });
             if (stats is null)

@@ -10,13 +10,13 @@ public sealed partial class AppDirector
         Prefs.Flush();
         // Objects loaded from the bundles are freed with them once nothing holds them.
         Resources.UnloadAllBundles();
-        DestoryInstance();
-        AudioHelper.DestoryInstance();
-        GameServicesHelper.DestoryInstance();
+        DestoryInstance(Runtime);
+        AudioHelper.DestoryInstance(Runtime);
+        GameServicesHelper.DestoryInstance(Runtime);
         if (analytics is { } services)
         {
-            services.OnTokenReceived -= OnTokenReceived;
-            services.OnMessageReceived -= OnMessageReceived;
+            services.TokenReceived -= OnTokenReceived;
+            services.MessageReceived -= OnMessageReceived;
         }
     }
 }
