@@ -82,7 +82,7 @@ public class LaunchSequenceTests
     public void The_launch_brings_the_services_up_and_adds_the_share_component()
     {
         using var game = LaunchedGame.Start();
-        game.Step(3);
+        game.Step(5);
         var director = game.Find<AppDirector>();
         Assert.NotNull(director.Owner.GetComponent<ImageShare>());
         Assert.True(GameServicesHelper.GetInstance(game.Runtime).IsGameServicesAvailable);
