@@ -13,7 +13,7 @@ namespace Felvara.Game.Tests.Support;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    HeadlessGame(int seed, string dataDir, Action<Engine.Storage.PreferenceStore>? seedPrefs)
+    HeadlessGame(int seed, string dataDir, Action<Engine.Storage.PreferenceStore>? seedPrefs, ServiceSettings? services)
     {
         DataDir = dataDir;
         Sink = new MemoryLogSink();
@@ -21,7 +21,7 @@ public sealed class HeadlessGame : IDisposable
         log.AddSink(Sink);
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, DataDirectory = dataDir });
         seedPrefs?.Invoke(Runtime.Prefs);
-        Stats = FelvaraGame.Install(Runtime);
+        Stats = FelvaraGame.Install(Runtime, services ?? new ServiceSettings());
     }
 
     public Runtime Runtime { get; }
@@ -32,9 +32,10 @@ public sealed class HeadlessGame : IDisposable
     public int Frame => Runtime.Time.FrameCount;
 
     /// <summary>Loads the main scene directly (no splash) and steps its first frame.</summary>
-    public static HeadlessGame Start(int seed = 7, Action<Engine.Storage.PreferenceStore>? prefs = null, string? dataDir = null)
+    public static HeadlessGame Start(int seed = 7, Action<Engine.Storage.PreferenceStore>? prefs = null, string? dataDir = null,
+        ServiceSettings? services = null)
     {
-        var game = new HeadlessGame(seed, dataDir ?? NewDataDir(), prefs);
+        var game = new HeadlessGame(seed, dataDir ?? NewDataDir(), prefs, services);
         game.Runtime.Scenes.Load(FelvaraGame.MainScene);
         game.Step();
         return game;

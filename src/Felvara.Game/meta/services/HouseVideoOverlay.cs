@@ -101,7 +101,7 @@ public sealed class HouseVideoOverlay : Component
             countdown.Content = countdownTexts[left];
         }
         if (Progress is { } bar) bar.FillAmount = seconds > 0f ? played / seconds : 1f;
-        if (CloseButton is { ActiveSelf: false } close && played >= seconds * 0.5f) close.SetActive(true);
+        if (CloseButton is { ActiveSelf: false } close && played >= seconds * 0.5f - 1e-4f) close.SetActive(true);
     }
 
     /// <summary>The close button's click.</summary>

@@ -15,13 +15,15 @@ public sealed class HouseVideoService : Component, IAdvertisingService
     public const float RestSeconds = 2f;
     /// <summary>The code of the show failure when no video is available.</summary>
     public const int NoFillCode = 509;
+    /// <summary>Frame times are floats; a video of whole frames ends on its last frame, not one later.</summary>
+    const double Tolerance = 1e-4;
 
     bool initialized;
     bool paused;
     bool lastAvailability;
     double availableFrom;
     string? playingPlacement;
-    float played;
+    double played;
     HouseVideoOverlay? overlay;
 
     /// <summary>How long a video plays, in seconds of real time.</summary>
@@ -67,7 +69,7 @@ public sealed class HouseVideoService : Component, IAdvertisingService
             return;
         }
         playingPlacement = placementName;
-        played = 0f;
+        played = 0;
         MuteSound?.Invoke(true);
         overlay ??= BuildOverlay?.Invoke(this);
         overlay?.Open(placementName, VideoSeconds);
@@ -78,7 +80,7 @@ public sealed class HouseVideoService : Component, IAdvertisingService
     /// <summary>The overlay's close button: ends the video without its reward.</summary>
     public void CloseEarly()
     {
-        if (!IsPlaying || played < VideoSeconds * 0.5f) return;
+        if (!IsPlaying || played < VideoSeconds * 0.5 - Tolerance) return;
         Finish();
     }
 
@@ -87,8 +89,8 @@ public sealed class HouseVideoService : Component, IAdvertisingService
         if (IsPlaying && !paused)
         {
             played += Time.UnscaledDeltaTime;
-            overlay?.ShowProgress(played);
-            if (played >= VideoSeconds) Complete();
+            overlay?.ShowProgress((float)played);
+            if (played >= VideoSeconds - Tolerance) Complete();
         }
         var available = IsRewardedVideoAvailable();
         if (available == lastAvailability) return;
