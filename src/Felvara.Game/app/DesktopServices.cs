@@ -3,7 +3,7 @@ using Felvara.Engine.Content;
 using Felvara.Engine.Scenes;
 using Felvara.Game.Meta.Services;
 using Felvara.Game.Scenes;
-using vantor;
+using Felvara.Game.Meta;
 
 namespace Felvara.Game.App;
 

@@ -1,5 +1,5 @@
 using Felvara.Engine;
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Game.Meta;
 using Felvara.Game.Meta.Services;
 using Felvara.Game.Scenes;
@@ -15,11 +15,16 @@ public static class FelvaraGame
     /// <summary>Prepares a runtime for the game with the desktop's services as they come; returns the statistics the run report reads.</summary>
     public static RunStatistics Install(Runtime runtime) => Install(runtime, new ServiceSettings());
 
-    /// <summary>As <see cref="Install(Runtime)"/>, with the lookup that finds an installed font face for a fontconfig language.</summary>
+    /// <summary>As <see cref="Install(Runtime, ServiceSettings, Func{string, SystemFontFace?}?)"/> with the desktop's services as they come.</summary>
     public static RunStatistics Install(Runtime runtime, Func<string, SystemFontFace?> findFont) =>
         Install(runtime, new ServiceSettings(), findFont);
 
-    /// <summary>Prepares a runtime for the game with the outside services set up as given.</summary>
+    /// <summary>
+    /// Prepares a runtime for the game with the outside services set up as given, and the lookup
+    /// that finds an installed font face for a fontconfig language; it is asked each time a
+    /// language's font is wanted, so it should remember its answers (a <see cref="FontFaceCache"/>)
+    /// rather than ask the system again. Without one, a cache over the system's fonts is used.
+    /// </summary>
     public static RunStatistics Install(Runtime runtime, ServiceSettings services, Func<string, SystemFontFace?>? findFont = null)
     {
         PlatformServices.Install(runtime, DesktopServices.Load(runtime, services));
@@ -27,7 +32,7 @@ public static class FelvaraGame
         runtime.Scenes.Register(SplashLayout.Name, SplashLayout.Build);
         runtime.Scenes.Register(MainScene, MainSceneLayout.Build);
         MainSceneLayout.RegisterTemplates(runtime.Resources);
-        LocalizationFonts.Register(runtime, findFont ?? SystemFontFinder.FindFaceForLanguage);
+        LocalizationFonts.Register(runtime, findFont ?? new FontFaceCache(SystemFontFinder.FindFaceForLanguage).Find);
         var stats = runtime.Scenes.Persistent.CreateObject(nameof(RunStatistics));
         return stats.AddComponent<RunStatistics>();
     }

@@ -1,5 +1,5 @@
 using Felvara.Game.Meta.Services;
-using vantor.Core;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 

@@ -1,7 +1,7 @@
 using Felvara.Engine;
 using Felvara.Engine.Scenes;
 using Felvara.Game.Meta.Services;
-using vantor.Core;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 

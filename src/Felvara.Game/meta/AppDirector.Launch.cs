@@ -1,6 +1,6 @@
 using Felvara.Engine.Routines;
 using Felvara.Game.Meta.Services;
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 
@@ -21,7 +21,7 @@ public sealed partial class AppDirector
         AdServiceHelper.GetInstance(Runtime);
         GameServicesHelper.GetInstance(Runtime);
         StartRoutine(nameof(BringUpAnalytics), BringUpAnalytics());
-        m_nativeShare = Owner.AddComponent<ImageShare>();
+        nativeShare = Owner.AddComponent<ImageShare>();
         StartRoutine(nameof(CopyShareImage), CopyShareImage());
     }
 

@@ -1,4 +1,4 @@
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 
@@ -10,9 +10,9 @@ public sealed partial class AppDirector
         Prefs.Flush();
         // Objects loaded from the bundles are freed with them once nothing holds them.
         Resources.UnloadAllBundles();
-        DestoryInstance(Runtime);
-        AudioHelper.DestoryInstance(Runtime);
-        GameServicesHelper.DestoryInstance(Runtime);
+        DestroyInstance(Runtime);
+        AudioHelper.DestroyInstance(Runtime);
+        GameServicesHelper.DestroyInstance(Runtime);
         if (analytics is { } services)
         {
             services.TokenReceived -= OnTokenReceived;

@@ -1,9 +1,9 @@
 using Felvara.Engine;
 using Felvara.Engine.Audio;
 using Felvara.Engine.Scenes;
-using vantor.Core;
+using Felvara.Game.Util;
 
-namespace vantor;
+namespace Felvara.Game.Meta;
 
 /// <summary>
 /// Plays the game's music and effects from one application-wide object: a looping music source
@@ -21,7 +21,7 @@ public sealed class AudioHelper : Component
 
     public static AudioHelper GetInstance(Runtime runtime) => RuntimeSingleton<AudioHelper>.Get(runtime);
 
-    public static void DestoryInstance(Runtime runtime) => RuntimeSingleton<AudioHelper>.Destroy(runtime);
+    public static void DestroyInstance(Runtime runtime) => RuntimeSingleton<AudioHelper>.Destroy(runtime);
 
     /// <summary>Silences the music and every effect, those started later too, without stopping them.</summary>
     public bool Muted
@@ -63,19 +63,19 @@ public sealed class AudioHelper : Component
         return clip.Length;
     }
 
-    public void PlayBGM(string path, float volume) => PlayBGM(Resources.LoadClip(path), volume);
+    public void PlayBgm(string path, float volume) => PlayBgm(Resources.LoadClip(path), volume);
 
-    public void PlayBGM(AudioClip? clip, float volume)
+    public void PlayBgm(AudioClip? clip, float volume)
     {
         if (clip is null) return;
         CreateAudioSource(clip, BgmChildName, volume, true, false).Play();
     }
 
-    public bool IsBGMPlaying() => Bgm() is { IsPlaying: true };
+    public bool IsBgmPlaying() => Bgm() is { IsPlaying: true };
 
-    public void StopBGM() => Bgm()?.Stop();
-    public void PauseBGM() => Bgm()?.Pause();
-    public void ResumeBGM() => Bgm()?.Play();
+    public void StopBgm() => Bgm()?.Stop();
+    public void PauseBgm() => Bgm()?.Pause();
+    public void ResumeBgm() => Bgm()?.Play();
 
     /// <summary>Stops every source but the music and removes its object.</summary>
     public void StopAllEffect()

@@ -1,7 +1,7 @@
 using Felvara.Engine;
 using Felvara.Engine.Scenes;
 using Felvara.Game.Meta.Services;
-using vantor.Core;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 
@@ -22,7 +22,7 @@ public sealed class GameServicesHelper : Component
 
     public static GameServicesHelper GetInstance(Runtime runtime) => RuntimeSingleton<GameServicesHelper>.Get(runtime);
 
-    public static void DestoryInstance(Runtime runtime) => RuntimeSingleton<GameServicesHelper>.Destroy(runtime);
+    public static void DestroyInstance(Runtime runtime) => RuntimeSingleton<GameServicesHelper>.Destroy(runtime);
 
     /// <summary>Whether the leaderboard is showing, so the back key can close it instead of acting on the page beneath.</summary>
     public bool IsLeaderboardShowing => service?.IsLeaderboardShowing ?? false;

@@ -1,7 +1,7 @@
 using Felvara.Engine;
 using Felvara.Engine.Scenes;
 
-namespace vantor.Core;
+namespace Felvara.Game.Util;
 
 /// <summary>A plain object with one instance per type, made on first use.</summary>
 public abstract class Singleton<T> where T : class, new()
@@ -10,7 +10,7 @@ public abstract class Singleton<T> where T : class, new()
 
     public static T Instance => instance ??= new T();
 
-    public static void DestoryInstance() => instance = null;
+    public static void DestroyInstance() => instance = null;
 }
 
 /// <summary>
@@ -53,11 +53,11 @@ public abstract class SingletonBehaviour<T> : Component where T : SingletonBehav
     /// <summary>The instance of that runtime, or null when none has been made (or it was destroyed).</summary>
     public static T? Find(Runtime runtime) => RuntimeSingleton<T>.Find(runtime);
 
-    public static void DestoryInstance(Runtime runtime) => RuntimeSingleton<T>.Destroy(runtime);
+    public static void DestroyInstance(Runtime runtime) => RuntimeSingleton<T>.Destroy(runtime);
 
     protected override void OnFirstFrame() => Scenes.KeepAcrossLoads(Owner);
 
-    protected override void OnQuit() => DestoryInstance(Runtime);
+    protected override void OnQuit() => DestroyInstance(Runtime);
 }
 
 /// <summary>Like <see cref="SingletonBehaviour{T}"/>, but first adopts an instance already in the loaded scene.</summary>

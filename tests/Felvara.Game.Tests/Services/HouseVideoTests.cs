@@ -3,7 +3,7 @@ using Felvara.Game.App;
 using Felvara.Game.Meta;
 using Felvara.Game.Meta.Services;
 using Felvara.Game.Tests.Support;
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Tests.Services;
 
