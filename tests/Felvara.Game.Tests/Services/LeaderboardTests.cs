@@ -24,11 +24,18 @@ public class LeaderboardTests
         public LocalGamesService Local => Helper.Owner.GetComponent<LocalGamesService>()!;
         public string FilePath => Path.Combine(Game.DataDir, LeaderboardFile.FileName);
 
+        /// <summary>Posts and steps until the answer came; the file is written off the frame thread, so frames wait for the disk.</summary>
         public void Post(long best)
         {
             var answers = Answers;
             Helper.PostBestJump(best);
-            Game.StepUntil(() => Answers > answers, limit: 120);
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (Answers == answers)
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the score's answer did not come");
+                Game.Step();
+                if (Answers == answers) Thread.Sleep(1);
+            }
         }
 
         public int Answers => Game.Sink.Lines.Count(l => l.Message.StartsWith("Post Score: ", StringComparison.Ordinal));

@@ -2,6 +2,7 @@ using System.Globalization;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
+using Felvara.Game.Run;
 
 namespace Felvara.Game.Meta.Services;
 
@@ -62,6 +63,6 @@ public sealed class LeaderboardPage : Component
 
     protected override void OnFrame()
     {
-        if (Input.BackPressed) BtnCloseClickedEvent();
+        if (GameKeys.BackPressed(Input)) BtnCloseClickedEvent();
     }
 }
