@@ -3,7 +3,6 @@ using Felvara.Game.App;
 using Felvara.Game.Meta;
 using Felvara.Game.Meta.Services;
 using Felvara.Game.Tests.Support;
-using Felvara.Game.Util;
 
 namespace Felvara.Game.Tests.Services;
 
