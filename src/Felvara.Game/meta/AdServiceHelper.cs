@@ -30,6 +30,9 @@ public sealed class AdServiceHelper : SingletonBehaviour<AdServiceHelper>
 
     public IAdvertisingService Service => service;
 
+    /// <summary>Whether a video is in front of the pages.</summary>
+    public bool IsShowingVideo => service.IsShowingVideo;
+
     protected override void OnCreate() =>
         service = PlatformServices.Of(Runtime).CreateAdvertising(Owner.CreateChild(ReceiverName));
 

@@ -2,25 +2,26 @@ using Felvara.Engine.Ui;
 using Felvara.Game.App;
 using Felvara.Game.Meta;
 using Felvara.Game.Meta.Services;
+using Felvara.Game.Tests.Screens;
 using Felvara.Game.Tests.Support;
 
 namespace Felvara.Game.Tests.Services;
 
 public class HouseVideoTests
 {
-    /// <summary>The main scene with the advertising component started (its first frame is the initialisation) and a listening page.</summary>
+    /// <summary>An empty scene with the advertising component started (its first frame is the initialisation) and a listening page.</summary>
     sealed class VideoScene : IDisposable
     {
         public VideoScene(ServiceSettings? services = null)
         {
-            Game = HeadlessGame.Start(services: services);
+            Game = new ServiceHost(services);
             Ads = AdServiceHelper.GetInstance(Game.Runtime);
             Recorder = Game.Scene.CreateObject("page").AddComponent<VideoRecorder>();
             Game.Step();
             InitializedAt = Game.Frame;
         }
 
-        public HeadlessGame Game { get; }
+        public ServiceHost Game { get; }
         public AdServiceHelper Ads { get; }
         public VideoRecorder Recorder { get; }
         public int InitializedAt { get; }
@@ -174,15 +175,17 @@ public class HouseVideoTests
     }
 
     [Fact]
-    public void A_daily_video_with_no_daily_popup_grants_nothing()
+    public void A_daily_video_on_the_main_scene_with_no_daily_popup_grants_nothing()
     {
-        using var scene = new VideoScene();
-        var coins = scene.Game.Game.GetDiamond();
-        scene.Show(AdPlacement.RewardForDaily);
-        scene.Game.StepUntil(() => scene.Recorder.Heard.Contains("closed"), limit: 400);
-        Assert.Contains("rewarded RewardForDaily", scene.Recorder.Heard);
-        scene.Game.Step(60);
-        Assert.Equal(coins, scene.Game.Game.GetDiamond());
+        using var game = HeadlessGame.Start(atMainPage: true);
+        var ads = AdServiceHelper.GetInstance(game.Runtime);
+        game.StepUntil(ads.IsRewardedVideoAvailable, 300);
+        var coins = game.Game.Diamond;
+        ads.ShowRewardedVideo(AdPlacement.RewardForDaily);
+        game.StepUntil(() => !ads.IsShowingVideo, 400);
+        game.Step(60);
+        Assert.Equal(coins, game.Game.Diamond);
+        Assert.DoesNotContain(game.Analytics(), l => l.StartsWith("event ad_complete", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -205,7 +208,36 @@ public class HouseVideoTests
         Assert.Equal(1, calls);
     }
 
-    static string[] AnalyticsLines(HeadlessGame game)
+    [Fact]
+    public void A_continue_won_by_a_video_lets_the_run_go_on_and_an_early_close_keeps_the_offer()
+    {
+        foreach (var watchToTheEnd in new[] { true, false })
+        {
+            using var game = HeadlessGame.Start();
+            var ads = AdServiceHelper.GetInstance(game.Runtime);
+            game.StepUntil(ads.IsRewardedVideoAvailable, 300);
+            game.PlayToGameOver(8);
+            game.StepUntilOfferShown();
+
+            game.Director.ListenUsedAdToContinueEvent();
+            Assert.Equal("video", game.Director.FrontPage);
+            var house = (HouseVideoService)ads.Service;
+            if (!watchToTheEnd)
+            {
+                game.Step(200);
+                house.CloseEarly();
+            }
+            game.StepUntil(() => !ads.IsShowingVideo, 400);
+
+            var logged = game.Analytics();
+            Assert.Equal(watchToTheEnd, logged.Contains("event ad_complete ad_content=continue"));
+            Assert.Equal(watchToTheEnd, logged.Contains("event got_rewarded_continue"));
+            Assert.Contains("event ad_to_continue", logged);
+            Assert.Equal(watchToTheEnd ? "game" : "continue", game.Director.FrontPage);
+        }
+    }
+
+    static string[] AnalyticsLines(ServiceHost game)
     {
         AnalyticsServices.GetInstance(game.Runtime).Analytics.Flush();
         var file = Path.Combine(game.DataDir, JsonLinesAnalytics.FileName);

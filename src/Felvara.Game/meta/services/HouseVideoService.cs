@@ -36,6 +36,7 @@ public sealed class HouseVideoService : Component, IAdvertisingService
     public Action<bool>? MuteSound { get; set; }
 
     public bool IsPlaying => playingPlacement is not null;
+    public bool IsShowingVideo => IsPlaying;
     /// <summary>The overlay page, once a video has been shown.</summary>
     public HouseVideoOverlay? Overlay => overlay;
 

@@ -21,6 +21,9 @@ public interface IAdvertisingService
 
     bool IsRewardedVideoAvailable();
 
+    /// <summary>Whether a video is playing in front of everything.</summary>
+    bool IsShowingVideo { get; }
+
     /// <summary>Plays a rewarded video for the placement of that name.</summary>
     void ShowRewardedVideo(string placementName);
 

@@ -9,6 +9,8 @@ public sealed class NoAdvertising : IAdvertisingService
 
     public bool IsRewardedVideoAvailable() => false;
 
+    public bool IsShowingVideo => false;
+
     public void ShowRewardedVideo(string placementName) =>
         RewardedVideoAdShowFailed?.Invoke(new AdShowError(HouseVideoService.NoFillCode, "rewarded videos are turned off"));
 
