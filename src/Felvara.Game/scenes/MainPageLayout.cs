@@ -36,10 +36,16 @@ internal static class MainPageLayout
 
         var row = Element(o, "buttons", new Vector2(0.5f, 0f), new Vector2(1125f, 220f), new Vector2(0f, 330f));
         row.AddComponent<AnimButtonHierarchy>().Delay = 0.1f;
-        var size = new Vector2(200f, 200f);
-        PushButton(row, "btnSetting", new Vector2(0.5f), size, new Vector2(director.ShopPanel is null ? 0f : -150f, 0f),
-            ui?.GetSprite("ui_btn_settings"), director.BtnSettingInMainClickedEvent);
-        if (director.ShopPanel is not null)
-            PushButton(row, "btnShop", new Vector2(0.5f), size, new Vector2(150f, 0f), ui?.GetSprite("ui_btn_shop"), director.BtnShopInMainClickedEvent);
+        var buttons = new List<(string Name, string Sprite, Action Click)>
+        {
+            ("btnLeaderBoard", "ui_btn_leaderboard", director.BtnLeaderBoardClickedEvent),
+            ("btnSetting", "ui_btn_settings", director.BtnSettingInMainClickedEvent),
+        };
+        if (director.ShopPanel is not null) buttons.Insert(1, ("btnShop", "ui_btn_shop", director.BtnShopInMainClickedEvent));
+        const float spacing = 250f;
+        var left = -spacing * (buttons.Count - 1) * 0.5f;
+        for (var i = 0; i < buttons.Count; i++)
+            PushButton(row, buttons[i].Name, new Vector2(0.5f), new Vector2(200f, 200f), new Vector2(left + spacing * i, 0f),
+                ui?.GetSprite(buttons[i].Sprite), buttons[i].Click);
     }
 }

@@ -180,6 +180,19 @@ public partial class FvCanvasManager
         Analytics.LogEvent("hide_shop");
     }
 
+    /// <summary>Signed out, the button signs in again and shows nothing; signed in, it opens the leaderboard.</summary>
+    public void BtnLeaderBoardClickedEvent()
+    {
+        var services = GameServicesHelper.GetInstance(Runtime);
+        if (!services.IsGameServicesAvailable)
+        {
+            services.SignIn();
+            return;
+        }
+        services.ShowLeaderBoardUI();
+        Analytics.LogEvent("open_leaderboard");
+    }
+
     public void BtnShareClickedEvent()
     {
         UniLog.Info("share event");

@@ -1,3 +1,4 @@
+using Felvara.Game.App;
 using Felvara.Game.Run;
 using Felvara.Game.Screens;
 using Felvara.Game.Tests.Support;
@@ -124,14 +125,36 @@ public class ContinueFlowTests
     }
 
     [Fact]
-    public void The_video_button_stops_the_countdown_and_the_offer_waits_without_a_video()
+    public void The_video_button_stops_the_countdown_and_without_a_video_the_offer_waits()
     {
-        using var game = WithCoins(0);
+        using var game = HeadlessGame.Start(seed: 4, services: new ServiceSettings { Ads = AdsMode.None });
         EndWithOffer(game);
         var logged = game.LoggedDuring(() => { game.TapAt("ContinuePanel/btnAd4Continue"); game.StepSeconds(12f); });
         Assert.Equal(new[] { "event ad_offer ad_content=for_continue", "event ad_to_continue" }, logged);
         Assert.Equal("continue", game.Page);
         Assert.False(game.Director.ContinuePanel!.IsCountingDown);
+    }
+
+    [Fact]
+    public void A_watched_video_continues_the_run_and_the_countdown_never_declines_it()
+    {
+        using var game = HeadlessGame.Start(seed: 4, services: new ServiceSettings { AdSeconds = 2f });
+        EndWithOffer(game);
+        var logged = game.LoggedDuring(() =>
+        {
+            game.TapAt("ContinuePanel/btnAd4Continue");
+            game.Step(2);
+            Assert.Equal("video", game.Page);
+            game.StepUntil(() => game.Page == "game", 20 * 60);
+            game.StepSeconds(11f);
+        });
+        Assert.Equal(new[]
+        {
+            "event ad_offer ad_content=for_continue", "event ad_start ad_content=for_continue", "event ad_to_continue",
+            "event ad_complete ad_content=continue", "event got_rewarded_continue",
+        }, logged);
+        Assert.False(game.Player.IsGameOver);
+        Assert.False(game.Director.IsContinueAvailable);
     }
 
     [Fact]

@@ -95,4 +95,16 @@ public class StartFlowTests
         Assert.True(game.Runtime.QuitRequested);
         Assert.Equal(new[] { "event exit_application" }, logged);
     }
+
+    [Theory]
+    [InlineData(false, "leaderboard", new[] { "event open_leaderboard" })]
+    [InlineData(true, "main", new string[0])]
+    public void The_leaderboard_button_opens_the_leaderboard_when_signed_in_and_only_signs_in_otherwise(bool offline, string page, string[] events)
+    {
+        using var game = HeadlessGame.Start(atMainPage: true, services: new App.ServiceSettings { Offline = offline });
+        game.StepSeconds(1.5f);
+        var logged = game.LoggedDuring(() => { game.TapAt("MainPage/buttons/btnLeaderBoard"); game.StepSeconds(0.5f); });
+        Assert.Equal(page, game.Page);
+        Assert.Equal(events, logged);
+    }
 }
