@@ -33,6 +33,7 @@ internal sealed class HostGame : Game
     readonly long processStart;
 
     SdlEventWatch? watch;
+    X11ErrorGuard? x11;
     DrawListExecutor? executor;
     RenderTarget2D? view;
     Letterbox letterbox;
@@ -40,6 +41,7 @@ internal sealed class HostGame : Game
     bool hasFrame;
     bool lastFrameComplete;
     bool finishing;
+    bool windowGone;
 
     public HostGame(WindowHost host, Runtime runtime, MonoGamePlatform platform, WindowHostOptions options)
     {
@@ -90,6 +92,7 @@ internal sealed class HostGame : Game
     {
         base.Initialize();
         watch = new SdlEventWatch(sdl, input);
+        x11 = X11ErrorGuard.Install(sdl.CurrentVideoDriver, platform.Log, () => windowGone = true, FinishWithoutWindow);
         executor = new DrawListExecutor(GraphicsDevice, platform.Fonts, platform.Log);
     }
 
@@ -97,6 +100,12 @@ internal sealed class HostGame : Game
     {
         Started = true;
         if (watch?.Failure is { } failure) throw new InvalidOperationException("input handling failed", failure);
+        if (windowGone || options.Quit.IsCancellationRequested)
+        {
+            // A signal or a window that vanished: the same quit as closing the window, background or not.
+            Exit();
+            return;
+        }
         if (input.TakeFullscreenToggle()) sizing.ToggleFullscreen();
         FitView();
 
@@ -144,7 +153,15 @@ internal sealed class HostGame : Game
     }
 
     bool FinishedSimulating() =>
-        runtime.QuitRequested || (options.MaxFrames is int max && runtime.Time.FrameCount >= max);
+        runtime.QuitRequested || options.Quit.IsCancellationRequested ||
+        (options.MaxFrames is int max && runtime.Time.FrameCount >= max);
+
+    /// <summary>The display is gone, and with it the window: what the window would save on exit is saved, then the caller finishes the run.</summary>
+    int FinishWithoutWindow()
+    {
+        sizing.Remember(platform.Log);
+        return options.ConnectionLost?.Invoke() ?? 0;
+    }
 
     void BuildFrame()
     {
