@@ -33,7 +33,7 @@ internal sealed class HostGame : Game
     readonly long processStart;
 
     SdlEventWatch? watch;
-    X11ErrorGuard? x11;
+    readonly X11ErrorGuard? x11;
     DrawListExecutor? executor;
     RenderTarget2D? view;
     Letterbox letterbox;
@@ -41,14 +41,15 @@ internal sealed class HostGame : Game
     bool hasFrame;
     bool lastFrameComplete;
     bool finishing;
-    bool windowGone;
 
-    public HostGame(WindowHost host, Runtime runtime, MonoGamePlatform platform, WindowHostOptions options)
+    public HostGame(WindowHost host, Runtime runtime, MonoGamePlatform platform, WindowHostOptions options, X11ErrorGuard? x11)
     {
         this.host = host;
         this.runtime = runtime;
         this.platform = platform;
         this.options = options;
+        this.x11 = x11;
+        if (x11 is not null) x11.ConnectionLost = FinishWithoutWindow;
         // The base constructor has started SDL, so this finds the framework's own copy of it.
         sdl = SdlLibrary.Open() ?? throw new HostUnavailableException("the SDL library the window is built on could not be found");
         processStart = ProcessStartTimestamp();
@@ -92,7 +93,6 @@ internal sealed class HostGame : Game
     {
         base.Initialize();
         watch = new SdlEventWatch(sdl, input);
-        x11 = X11ErrorGuard.Install(sdl.CurrentVideoDriver, platform.Log, () => windowGone = true, FinishWithoutWindow);
         executor = new DrawListExecutor(GraphicsDevice, platform.Fonts, platform.Log);
     }
 
@@ -100,7 +100,7 @@ internal sealed class HostGame : Game
     {
         Started = true;
         if (watch?.Failure is { } failure) throw new InvalidOperationException("input handling failed", failure);
-        if (windowGone || options.Quit.IsCancellationRequested)
+        if (x11 is { WindowGone: true } || options.Quit.IsCancellationRequested)
         {
             // A signal or a window that vanished: the same quit as closing the window, background or not.
             Exit();

@@ -24,36 +24,37 @@ internal sealed class X11ErrorGuard
     delegate int ErrorHandler(IntPtr display, IntPtr errorEvent);
 
     readonly Log log;
-    readonly Action windowGone;
-    readonly Func<int> connectionLost;
     // Held for as long as the X library may call them.
     readonly IoErrorHandler onIoError;
     readonly ErrorHandler onError;
     bool errorLogged;
     bool lost;
 
-    X11ErrorGuard(Log log, Action windowGone, Func<int> connectionLost)
+    X11ErrorGuard(Log log)
     {
         this.log = log;
-        this.windowGone = windowGone;
-        this.connectionLost = connectionLost;
         onIoError = OnIoError;
         onError = OnError;
     }
 
+    /// <summary>Set once the display has said the window is gone: the host then quits as it does when the window is closed.</summary>
+    public bool WindowGone { get; private set; }
+
+    /// <summary>Finishes the run with no window left and returns the exit code; called on the frame thread when the connection is lost.</summary>
+    public Func<int>? ConnectionLost { get; set; }
+
     /// <summary>
-    /// Installs the handlers in the X library the window uses; null when the window is not on X
-    /// (Wayland, Windows, macOS, off screen) or the library cannot be found.
+    /// Installs the handlers in the X library, before the window system starts: it keeps the
+    /// handler it finds as the one to fall back on and puts it back when it stops, so installed
+    /// first, these stay in place to the end. Null where there is no X display to guard.
     /// </summary>
-    /// <param name="windowGone">Asks the host to quit as it does when the window is closed; called on the frame thread.</param>
-    /// <param name="connectionLost">Finishes the run with no window left and returns the exit code; called on the frame thread.</param>
-    public static X11ErrorGuard? Install(string? videoDriver, Log log, Action windowGone, Func<int> connectionLost)
+    public static X11ErrorGuard? Install(Log log)
     {
-        if (videoDriver != "x11" || !OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return null;
         if (!NativeLibrary.TryGetExport(library, "XSetIOErrorHandler", out var setIoHandler) ||
             !NativeLibrary.TryGetExport(library, "XSetErrorHandler", out var setHandler)) return null;
-        var guard = new X11ErrorGuard(log, windowGone, connectionLost);
+        var guard = new X11ErrorGuard(log);
         Marshal.GetDelegateForFunctionPointer<SetHandler>(setIoHandler)(Marshal.GetFunctionPointerForDelegate(guard.onIoError));
         Marshal.GetDelegateForFunctionPointer<SetHandler>(setHandler)(Marshal.GetFunctionPointerForDelegate(guard.onError));
         return guard;
@@ -70,7 +71,7 @@ internal sealed class X11ErrorGuard
             errorLogged = true;
             log.Warning($"the display reported error {code}; carrying on");
         }
-        if (code is BadWindow or BadDrawable) windowGone();
+        if (code is BadWindow or BadDrawable) WindowGone = true;
         return 0;
     }
 
@@ -84,7 +85,7 @@ internal sealed class X11ErrorGuard
             try
             {
                 log.Warning("the connection to the display was lost; finishing the run");
-                exitCode = connectionLost();
+                exitCode = ConnectionLost?.Invoke() ?? 0;
             }
             catch (Exception e)
             {
