@@ -26,7 +26,7 @@ internal sealed class WindowSizeFile
         {
             using var doc = JsonDocument.Parse(RegularFile.ReadAll(path, MaxBytes));
             var root = doc.RootElement;
-            if (root.ValueKind == JsonValueKind.Object
+            if (root.ValueKind == JsonValueKind.Object && Decodes(root)
                 && root.TryGetProperty("width", out var w) && w.ValueKind == JsonValueKind.Number && w.TryGetInt32(out var width)
                 && root.TryGetProperty("height", out var h) && h.ValueKind == JsonValueKind.Number && h.TryGetInt32(out var height)
                 && width > 0 && height > 0)
@@ -36,6 +36,17 @@ internal sealed class WindowSizeFile
         {
         }
         return null;
+    }
+
+    /// <summary>Decodes every name and text in the object, so that one that does not decode throws here: such a file is damaged, whatever else it holds.</summary>
+    static bool Decodes(JsonElement root)
+    {
+        foreach (var property in root.EnumerateObject())
+        {
+            _ = property.Name;
+            if (property.Value.ValueKind == JsonValueKind.String) _ = property.Value.GetString();
+        }
+        return true;
     }
 
     /// <summary>Writes the size; a failure is reported back, since a lost window size is no reason to stop.</summary>

@@ -1,5 +1,4 @@
 using Felvara.Engine.Scenes;
-using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 
