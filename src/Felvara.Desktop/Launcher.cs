@@ -69,7 +69,7 @@ public static class Launcher
     /// <summary>A driver of no kind (the player plays) is a driver too; null when the --input script cannot be used (said on standard error).</summary>
     static DriverChoice? LoadDriver(CommandLine cl)
     {
-        if (cl.Autoplay) return new(new AutoPlayer(cl.AutoplayMissAt));
+        if (cl.Autoplay) return new(new AutoPlayer(cl.AutoplayMissAt, cl.AutoplayContinue));
         if (cl.InputPath is null) return new(null);
         var shown = OutsideText.Printable(cl.InputPath, OutsideText.MaxPathLength);
         try
