@@ -119,7 +119,7 @@ public static class Launcher
     static int RunHeadless(CommandLine cl, RuntimeOptions options, IFrameDriver? driver, QuitSignals signals)
     {
         var runtime = new Runtime(options);
-        var stats = FelvaraGame.Install(runtime);
+        var stats = FelvaraGame.Install(runtime, cl.Services);
         FelvaraGame.Start(runtime);
         var host = new HeadlessHost(runtime) { Driver = driver };
         var frames = cl.Frames ?? int.MaxValue;

@@ -1,5 +1,6 @@
 using Felvara.Engine.Input;
 using Felvara.Engine.Ui;
+using Felvara.Game.Meta;
 using Felvara.Game.Run;
 
 namespace Felvara.Game.Screens;
@@ -7,15 +8,19 @@ namespace Felvara.Game.Screens;
 /// <summary>The back key on every page, and which page is in front.</summary>
 public partial class FvCanvasManager
 {
-    /// <summary>The back key opens the exit confirmation over any page, during a run too; the run is not paused.</summary>
+    /// <summary>
+    /// The back key opens the exit confirmation over any page, during a run too; the run is not
+    /// paused. A video or the leaderboard in front keeps the key to itself.
+    /// </summary>
     void HandleBackKey()
     {
         if (!GameKeys.BackPressed(Input) || ExitPopup is not { } exit || exit.Owner.ActiveSelf) return;
+        if (FrontPage is "video" or "leaderboard") return;
         exit.Show();
     }
 
     /// <summary>
-    /// The page in front, as a player sees it: "exit", "continue", "over", "settings", "credits",
+    /// The page in front, as a player sees it: "video" (a rewarded video), "leaderboard", "exit", "continue", "over", "settings", "credits",
     /// "tutorial" (the first-launch overlay), "main" or "game". A page that is popping out no
     /// longer counts.
     /// </summary>
@@ -23,6 +28,8 @@ public partial class FvCanvasManager
     {
         get
         {
+            if (AdServiceHelper.GetInstance(Runtime).IsShowingVideo) return "video";
+            if (GameServicesHelper.GetInstance(Runtime).IsLeaderboardShowing) return "leaderboard";
             if (Showing(ExitPopup?.Owner)) return "exit";
             if (Showing(ContinuePanel?.Owner)) return "continue";
             if (Showing(CreditsCanvasGroup?.Owner)) return "credits";

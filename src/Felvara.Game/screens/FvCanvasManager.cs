@@ -65,7 +65,7 @@ public partial class FvCanvasManager
     /// <summary>The first-launch overlay while it waits for its tap.</summary>
     public SceneObject? TutorialOverlay { get; private set; }
 
-    AnalyticsLog Analytics => AnalyticsLog.GetInstance(Runtime);
+    AnalyticsServices Analytics => AnalyticsServices.GetInstance(Runtime);
     AppDirector Director => AppDirector.GetInstance(Runtime);
 
     protected override void OnCreate()
@@ -86,6 +86,7 @@ public partial class FvCanvasManager
         GameManager.GameStarted += gameStart;
         GameManager.GameOverEnded += gameOverEnded;
         BackgroundManager.OnThemeChanged += themeChanged;
+        AdServiceHelper.GetInstance(Runtime).AddRewardedVideoHandler(this);
     }
 
     protected override void OnDeactivate()
@@ -95,6 +96,7 @@ public partial class FvCanvasManager
         GameManager.GameStarted -= gameStart;
         GameManager.GameOverEnded -= gameOverEnded;
         BackgroundManager.OnThemeChanged -= themeChanged;
+        AdServiceHelper.GetInstance(Runtime).RemoveRewardedVideoHandler(this);
     }
 
     protected override void OnFirstFrame()

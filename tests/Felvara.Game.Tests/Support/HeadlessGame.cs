@@ -15,7 +15,7 @@ namespace Felvara.Game.Tests.Support;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    HeadlessGame(int seed, string dataDir, Action<Engine.Storage.PreferenceStore>? seedPrefs)
+    HeadlessGame(int seed, string dataDir, Action<Engine.Storage.PreferenceStore>? seedPrefs, ServiceSettings? services)
     {
         DataDir = dataDir;
         Sink = new MemoryLogSink();
@@ -23,7 +23,7 @@ public sealed class HeadlessGame : IDisposable
         log.AddSink(Sink);
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, DataDirectory = dataDir });
         seedPrefs?.Invoke(Runtime.Prefs);
-        Stats = FelvaraGame.Install(Runtime);
+        Stats = FelvaraGame.Install(Runtime, services ?? new ServiceSettings());
     }
 
     public Runtime Runtime { get; }
@@ -39,10 +39,10 @@ public sealed class HeadlessGame : IDisposable
     /// <paramref name="atMainPage"/> it opens at the main page as after a launch.
     /// </summary>
     public static HeadlessGame Start(int seed = 7, Action<Engine.Storage.PreferenceStore>? prefs = null, string? dataDir = null,
-        bool atMainPage = false)
+        bool atMainPage = false, ServiceSettings? services = null)
     {
         FvCanvasManager.IsRestartGame = !atMainPage;
-        var game = new HeadlessGame(seed, dataDir ?? NewDataDir(), prefs);
+        var game = new HeadlessGame(seed, dataDir ?? NewDataDir(), prefs, services);
         game.Runtime.Scenes.Load(FelvaraGame.MainScene);
         game.Step();
         return game;
