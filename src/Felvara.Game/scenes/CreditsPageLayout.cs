@@ -16,7 +16,7 @@ internal static class CreditsPageLayout
         var card = Element(page.Owner, "card", new Vector2(0.5f), new Vector2(920f, 1160f), new Vector2(0f, 60f));
         Picture(card, ui?.GetSprite("ui_panel"));
         Ribbon(page.Owner, "title", ui, new Vector2(0f, 640f), 760f, "Credits", l => l.CreditsTitle);
-        Label(card, "body", new Vector2(0.5f), new Vector2(780f, 760f), new Vector2(0f, -90f),
-            "Felvara\n\nGame, art and sound\nthe Felvara team\n\nMade with our own engine\nand drawing tools", 60, Ink, l => l.CreditsBody);
+        AuthoredLines(Label(card, "body", new Vector2(0.5f), new Vector2(820f, 760f), new Vector2(0f, -90f),
+            "Felvara\n\nGame, art and sound\nthe Felvara team\n\nMade with our own engine\nand drawing tools", 60, Ink, l => l.CreditsBody));
     }
 }

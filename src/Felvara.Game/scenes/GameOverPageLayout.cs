@@ -20,7 +20,6 @@ internal static class GameOverPageLayout
         var card = Element(o, "card", new Vector2(0.5f), new Vector2(920f, 1000f), new Vector2(0f, 220f));
         Picture(card, ui?.GetSprite("ui_panel"));
         // The three texts the director fills are children of the page itself, laid over the card.
-        Picture(Element(o, "crown", new Vector2(0.5f), new Vector2(150f, 150f), new Vector2(0f, 820f)), ui?.GetSprite("ui_icon_crown"));
         Ribbon(o, "titleText", ui, new Vector2(0f, 710f), 760f, FvCanvasManager.TitleGameOver);
 
         var score = Label(o, "scoreText", new Vector2(0.5f), new Vector2(800f, 340f), new Vector2(0f, 200f), "0", 300, Color.White);

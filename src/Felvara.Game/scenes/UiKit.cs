@@ -87,6 +87,16 @@ internal static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// Keeps the text's own line breaks: each line stays whole and the size shrinks until the
+    /// longest line fits, instead of breaking lines where a long word happens to fall.
+    /// </summary>
+    public static Text AuthoredLines(Text label)
+    {
+        label.Wrap = false;
+        return label;
+    }
+
     public static Shadow Shadowed(Text label, Color color, float distance = 6f)
     {
         var shadow = label.Owner.AddComponent<Shadow>();

@@ -124,5 +124,15 @@ public class AnimatedWidgetTests
         panel.Pause = false;
         scene.StepSeconds(12f);
         Assert.Equal(0, closed);
+
+        // Hidden during its pop-in, the panel never completes the show: no countdown starts on a hiding panel.
+        var hidden = 0;
+        panel.Show();
+        scene.StepSeconds(1.15f);
+        panel.Hide(() => hidden++);
+        scene.StepSeconds(2f);
+        Assert.Equal(1, hidden);
+        Assert.False(panel.IsCountingDown);
+        Assert.Equal(0, closed);
     }
 }
