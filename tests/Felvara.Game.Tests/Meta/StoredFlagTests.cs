@@ -1,4 +1,3 @@
-using Felvara.Engine.Storage;
 using Felvara.Game.Meta;
 using Felvara.Game.Tests.Support;
 
