@@ -160,17 +160,19 @@ public class ContinueFlowTests
     [Fact]
     public void The_panel_takes_no_taps_before_it_has_popped_in_and_a_settled_offer_never_shows()
     {
-        using var game = WithCoins(300);
-        game.StartRun();
-        game.EndRunAt(6);
-        Assert.Equal("continue", game.Page);
-        // A player still tapping after the fall hits where the coin button will be.
-        for (var i = 0; i < 6; i++)
+        using (var game = WithCoins(300))
         {
-            game.TapAt("ContinuePanel/" + ContinuePanel.CoinButtonName);
-            game.StepSeconds(0.3f);
+            game.StartRun();
+            game.EndRunAt(6);
+            Assert.Equal("continue", game.Page);
+            // A player still tapping after the fall hits where the coin button will be.
+            for (var i = 0; i < 6; i++)
+            {
+                game.TapAt("ContinuePanel/" + ContinuePanel.CoinButtonName);
+                game.StepSeconds(0.3f);
+            }
+            Assert.Equal(300, game.Game.Diamond);
         }
-        Assert.Equal(300, game.Game.Diamond);
 
         using var declined = WithCoins(0);
         declined.StartRun();
