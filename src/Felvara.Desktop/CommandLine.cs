@@ -1,4 +1,5 @@
 using System.Globalization;
+using Felvara.Game.App;
 
 namespace Felvara.Desktop;
 
@@ -18,6 +19,7 @@ public sealed record CommandLine
     public string? ReportPath { get; init; }
     public bool Autoplay { get; init; }
     public int? AutoplayMissAt { get; init; }
+    public AutoContinue AutoplayContinue { get; init; }
     public string? InputPath { get; init; }
 
     public const string Usage = """
@@ -37,6 +39,8 @@ public sealed record CommandLine
           --screenshot FILE      save the last frame drawn as a PNG
           --report FILE          write a JSON report of the run at exit
           --autoplay[=SCORE]     let the built-in player play; with SCORE, it jumps into a gap at that score
+          --autoplay-continue=coins|video
+                                 the built-in player takes a continue offer with coins or a video (it declines by default)
           --input FILE           play scripted input: one event a line, "FRAME left|right|back" or "FRAME tap X Y",
                                  X and Y in interface units from the top-left (0-1125 across, 0-2436 down)
                                  whatever the window's size, so a script plays the same in every host
@@ -103,6 +107,16 @@ public sealed record CommandLine
                     if (!int.TryParse(inline, NumberStyles.None, CultureInfo.InvariantCulture, out var missAt))
                         return Fail(out error, "--autoplay takes a score: --autoplay=SCORE");
                     result = result with { Autoplay = true, AutoplayMissAt = missAt };
+                    break;
+                case "--autoplay-continue":
+                    var choice = Value() switch
+                    {
+                        "coins" => AutoContinue.Coins,
+                        "video" => AutoContinue.Video,
+                        _ => (AutoContinue?)null,
+                    };
+                    if (choice is null) return Fail(out error, "--autoplay-continue takes coins or video");
+                    result = result with { AutoplayContinue = choice.Value };
                     break;
                 default:
                     return Fail(out error, $"unknown option: {arg}");

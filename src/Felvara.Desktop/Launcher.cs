@@ -53,7 +53,7 @@ public static class Launcher
         }
         else if (cl.Autoplay)
         {
-            driver = new AutoPlayer(cl.AutoplayMissAt);
+            driver = new AutoPlayer(cl.AutoplayMissAt, cl.AutoplayContinue);
         }
 
         var log = new Log();

@@ -54,9 +54,8 @@ public static class MainSceneLayout
         BuildPlayer(scene, world, cats);
         BuildWall(scene, world);
 
-        scene.CreateObject("RunRestarter").AddComponent<RunRestarter>();
         CurtainLayout.Build(scene);
-        scene.CreateObject("SceneMusic").AddComponent<Meta.SceneMusic>();
+        ScreensLayout.Build(scene, gm, scene.FindFirst<PlayerManager>()!);
     }
 
     static void BuildCamera(Scene scene, SpriteAtlas? world)

@@ -44,7 +44,7 @@ public class AudioHelperTests
         audio.StopBgm();
         Assert.True(first.IsStopped);
         Assert.False(audio.IsBgmPlaying());
-        audio.PlayBgm(SceneMusic.MusicPath, 1f);
+        audio.PlayBgm(Felvara.Game.Screens.FvCanvasManager.MusicPath, 1f);
 
         Assert.Equal(2, game.Audio.CountPlays("fv_bgm"));
         Assert.True(audio.IsBgmPlaying());

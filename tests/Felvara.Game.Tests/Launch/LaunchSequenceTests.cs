@@ -107,6 +107,8 @@ public class LaunchSequenceTests
         using var game = LaunchedGame.Start();
         game.StepIntoMainScene();
         var director = AppDirector.GetInstance(game.Runtime);
+        game.Runtime.Scenes.Active!.Find("FvCanvasManager")!.Destroy();
+        game.Step();
 
         director.OnStoreChanged("");
         Assert.Contains("OnStoreChanged -> failed\nCould not found FvCanvasManager in current scene", game.Warnings);
