@@ -30,6 +30,8 @@ public sealed class DailyRewardedPopup : Component, IRewardedVideoHandler
     public Action<int, bool>? GetRewardedCoinDelegate { get; set; }
 
     Action? hidden;
+    Action? ok;
+    Action? twice;
 
     PagePop? Pop => Owner.Find("popup")?.GetComponent<PagePop>();
 
@@ -59,6 +61,8 @@ public sealed class DailyRewardedPopup : Component, IRewardedVideoHandler
     protected override void OnCreate()
     {
         hidden = Owner.Destroy;
+        ok = BtnOkClickEvent;
+        twice = BtnDoubleClickEvent;
         if (Pop is { } pop)
         {
             pop.Transform.LocalScale = Vector3.Zero;
@@ -72,6 +76,8 @@ public sealed class DailyRewardedPopup : Component, IRewardedVideoHandler
     /// <summary>Fills the ladder with today's step (which advances the stored step), and shows it.</summary>
     protected override void OnFirstFrame()
     {
+        Owner.Find("popup/btnOk")?.GetComponent<Button>()?.OnClick.AddListener(ok!);
+        Owner.Find("popup/btnAd")?.GetComponent<Button>()?.OnClick.AddListener(twice!);
         InitLocalization();
         for (var i = 0; i < Days.Length; i++) ShowCard(i, DayUnselectedSprites);
         var step = DailyRewardCalendar.GetDailyCount(Prefs);
