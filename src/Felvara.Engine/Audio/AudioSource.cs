@@ -10,8 +10,9 @@ namespace Felvara.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    Playback main;
-    Playback[] oneShots = new Playback[2];
+    // A copy of a template plays nothing of what its original plays.
+    [FreshOnCopy] Playback main;
+    [FreshOnCopy] Playback[] oneShots = new Playback[2];
     float volume = 1f;
     bool mute;
 
@@ -108,13 +109,6 @@ public sealed class AudioSource : Component
         var now = Audio.Now;
         main.Resume(now);
         for (var i = 0; i < oneShots.Length; i++) oneShots[i].Resume(now);
-    }
-
-    protected internal override void OnCreate()
-    {
-        // A copy of a template shares the original's playback state until here.
-        main.Forget();
-        oneShots = new Playback[oneShots.Length];
     }
 
     protected internal override void OnActivate()

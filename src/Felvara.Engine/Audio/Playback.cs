@@ -64,7 +64,4 @@ internal struct Playback
     {
         if (active && voice is not null) voice.Volume = volume * VolumeScale;
     }
-
-    /// <summary>Forgets the state without touching the voice: a copied component must not share its original's voice.</summary>
-    public void Forget() => this = default;
 }

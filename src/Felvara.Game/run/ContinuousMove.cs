@@ -99,7 +99,7 @@ public sealed class ContinuousMove : BehaviourHelper
     }
 
     const string AllowCheckName = "AllowCheck";
-    readonly Stack<AllowCheck> idleChecks = new();
+    [FreshOnCopy] readonly Stack<AllowCheck> idleChecks = new();
 
     /// <summary>Starts one allow check; it polls every 0.5 s until the score passes the threshold.</summary>
     public void DoMove()
