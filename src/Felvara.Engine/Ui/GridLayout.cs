@@ -18,7 +18,7 @@ public sealed class GridLayout : Component
 
     int arrangedCount = -1;
 
-    protected override void OnFrame()
+    protected internal override void OnFrame()
     {
         if (Transform.ChildCount != arrangedCount) Arrange();
     }

@@ -1,4 +1,5 @@
 using Felvara.Engine.Rendering;
+using Felvara.Engine.Scenes;
 using Felvara.Engine.Routines;
 using Felvara.Game.Meta;
 
