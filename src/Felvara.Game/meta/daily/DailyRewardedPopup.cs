@@ -35,6 +35,9 @@ public sealed class DailyRewardedPopup : Component, IRewardedVideoHandler
 
     PagePop? Pop => Owner.Find("popup")?.GetComponent<PagePop>();
 
+    /// <summary>Whether today is a new calendar day for the reward; a new day is claimed at once.</summary>
+    public static bool VerifyDifferentDay(Engine.Runtime runtime) => DailyRewardCalendar.VerifyDifferentDay(runtime.Prefs, runtime.Options.Clock);
+
     /// <summary>A new popup filling <paramref name="parent"/>, or null when the template is missing.</summary>
     public static DailyRewardedPopup? Create(RectTransform parent)
     {
