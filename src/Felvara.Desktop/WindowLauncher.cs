@@ -2,7 +2,6 @@ using Felvara.Engine;
 using Felvara.Engine.Hosting;
 using Felvara.Engine.MonoGame;
 using Felvara.Game.App;
-using Felvara.Game.Run;
 
 namespace Felvara.Desktop;
 

@@ -76,9 +76,9 @@ public sealed class AutoPlayer : IFrameDriver
     /// <summary>The chosen way on; once a video was asked for and none came (the countdown stopped), a player closes.</summary>
     string ContinueButton(ContinuePanel panel) => ContinueChoice switch
     {
-        AutoContinue.Coins => "frame/" + ContinuePanel.CoinButtonName,
-        AutoContinue.Video when panel.IsCountingDown => "frame/btnAd4Continue",
-        _ => "frame/btnClose",
+        AutoContinue.Coins => ContinuePanel.CoinButtonName,
+        AutoContinue.Video when panel.IsCountingDown => "btnAd4Continue",
+        _ => "btnClose",
     };
 
     /// <summary>A player waits until the button stands still where it will be pressed.</summary>

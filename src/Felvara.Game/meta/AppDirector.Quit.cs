@@ -1,4 +1,3 @@
-using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 

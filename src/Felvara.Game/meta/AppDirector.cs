@@ -105,13 +105,13 @@ public sealed partial class AppDirector : Component
     public void SetSoundEnable(bool enable) => SoundEnable = enable;
 
     /// <summary>Shares the picture named <paramref name="screenshotName"/> in the data folder with a caption.</summary>
-    public void Share(string subject, string message, string url, string ScreenshotName)
+    public void Share(string subject, string message, string url, string screenshotName)
     {
         if (nativeShare is not { } share) return;
         share.Subject = subject;
         share.ShareMessage = message;
         share.Url = url;
-        share.ScreenshotName = ScreenshotName;
+        share.ScreenshotName = screenshotName;
         share.Share();
     }
 

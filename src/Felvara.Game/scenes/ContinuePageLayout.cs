@@ -28,7 +28,8 @@ internal static class ContinuePageLayout
 
         var ring = Element(frame, "ring", new Vector2(0.5f, 1f), new Vector2(280f, 280f), new Vector2(0f, -380f));
         Picture(ring, ui?.GetSprite("ui_countdown_ring"));
-        var count = Label(ring, ContinuePanel.CountdownTextName, new Vector2(0.5f), new Vector2(220f, 200f), new Vector2(0f, 6f), "10", 150, Cream);
+        // The countdown and the coin button are children of the panel itself, where it looks for them.
+        var count = Label(o, ContinuePanel.CountdownTextName, new Vector2(0.5f), new Vector2(220f, 200f), new Vector2(0f, 376f), "10", 150, Cream);
         Shadowed(count, new Color32(58, 44, 92), 6f);
 
         var catObject = Element(frame, "cat", new Vector2(0.5f), new Vector2(340f, 340f), new Vector2(0f, -40f));
@@ -38,10 +39,10 @@ internal static class ContinuePageLayout
         cat.IdleAnimationFrames = [1, 2, 3, 2];
         panel.Cat = cat;
 
-        WideButton(frame, ContinuePanel.CoinButtonName, new Vector2(0.5f, 0f), new Vector2(640f, 170f), new Vector2(0f, 400f), ui,
+        WideButton(o, ContinuePanel.CoinButtonName, new Vector2(0.5f), new Vector2(640f, 170f), new Vector2(0f, -270f), ui,
             "ui_btn_wide_sun", "ui_coin", FvCanvasManager.ContinuePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), null,
             panel.BtnCoin4ContinueClickedEvent);
-        var video = WideButton(frame, "btnAd4Continue", new Vector2(0.5f, 0f), new Vector2(640f, 170f), new Vector2(0f, 200f), ui,
+        var video = WideButton(o, "btnAd4Continue", new Vector2(0.5f), new Vector2(640f, 170f), new Vector2(0f, -470f), ui,
             "ui_btn_wide_mint", "ui_icon_video", "", null, panel.BtnAd4ContinueClickedEvent);
         video.Owner.Find("label")?.SetActive(false);
         if (video.Owner.Find("icon")?.GetRectTransform() is { } icon)
@@ -50,7 +51,7 @@ internal static class ContinuePageLayout
             icon.AnchoredPosition = new Vector2(0f, 4f);
         }
 
-        var close = PushButton(frame, "btnClose", new Vector2(1f, 1f), new Vector2(130f, 130f), new Vector2(-40f, -40f),
+        var close = PushButton(o, "btnClose", new Vector2(0.5f), new Vector2(130f, 130f), new Vector2(440f, 710f),
             ui?.GetSprite("ui_btn_close"), panel.BtnCloseContinueClickedEvent);
         director.ContinueFocus = close;
     }

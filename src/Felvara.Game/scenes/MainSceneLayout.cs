@@ -4,7 +4,6 @@ using Felvara.Engine.Mathematics;
 using Felvara.Engine.Physics;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
-using Felvara.Game.App;
 using Felvara.Game.Run;
 using Felvara.Game.World;
 using static Felvara.Game.Scenes.LayoutKit;

@@ -28,6 +28,7 @@ public static class ScreensLayout
         var director = o.AddComponent<FvCanvasManager>();
         director.Game = game;
         director.Player = player;
+        director.InputTouch = scene.FindFirst<InputTouch>();
         director.AnimationTransitionManager = scene.FindFirst<AnimationTransitionManager>();
         director.AnimationTransition = director.AnimationTransitionManager?.AnimationTransition;
 

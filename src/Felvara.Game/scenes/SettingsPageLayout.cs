@@ -22,23 +22,24 @@ internal static class SettingsPageLayout
         var title = Label(card, "title", new Vector2(0.5f, 1f), new Vector2(800f, 150f), new Vector2(0f, -110f), "Settings", 92, Color.White, l => l.SettingsTitle);
         Shadowed(title, new Color32(58, 44, 92, 160), 5f);
 
-        Row(card, "music", 120f, ui, "ui_icon_music", "Music", l => l.Music, "btnBGM", director.BtnBGMClickedEvent);
-        Row(card, "sound", -90f, ui, "ui_icon_sound", "Sound", l => l.Sound, "btnSound", director.BtnSoundClickedEvent);
+        Row(page.Owner, "music", 180f, ui, "ui_icon_music", "Music", l => l.Music, "btnBGM", director.BtnBGMClickedEvent);
+        Row(page.Owner, "sound", -30f, ui, "ui_icon_sound", "Sound", l => l.Sound, "btnSound", director.BtnSoundClickedEvent);
 
         WideButton(card, "btnCredits", new Vector2(0.5f, 0f), new Vector2(640f, 160f), new Vector2(0f, 150f), ui,
             "ui_btn_wide_grape", "ui_icon_credits", "Credits", l => l.CreditsTitle, director.BtnCreditsClickedEvent);
     }
 
-    static void Row(SceneObject card, string name, float y, SpriteAtlas? ui, string icon, string text, Func<Localization, string> pick,
+    /// <summary>A row of icon, name and switch; the switch is a child of the page itself, where the director looks for it.</summary>
+    static void Row(SceneObject page, string name, float y, SpriteAtlas? ui, string icon, string text, Func<Localization, string> pick,
         string switchName, Action<SettingSwitchObject> clicked)
     {
-        var row = Element(card, name, new Vector2(0.5f), new Vector2(800f, 170f), new Vector2(0f, y));
+        var row = Element(page, name, new Vector2(0.5f), new Vector2(800f, 170f), new Vector2(0f, y));
         Picture(Fill(row, "back"), ui?.GetSprite("ui_round_white"), new Color32(240, 232, 250));
         var iconObject = Element(row, "icon", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(90f, 0f));
         Picture(iconObject, ui?.GetSprite(icon), Ink);
         Label(row, "label", new Vector2(0f, 0.5f), new Vector2(340f, 110f), new Vector2(340f, 0f), text, 68, Ink, pick, TextAlignment.Left);
 
-        var o = Element(row, switchName, new Vector2(1f, 0.5f), new Vector2(180f, 100f), new Vector2(-130f, 0f));
+        var o = Element(page, switchName, new Vector2(0.5f), new Vector2(180f, 100f), new Vector2(270f, y));
         Picture(o, ui?.GetSprite("ui_switch_on"), hits: true);
         var toggle = o.AddComponent<ToggleButton>();
         toggle.OnSource = ui?.GetSprite("ui_switch_on");

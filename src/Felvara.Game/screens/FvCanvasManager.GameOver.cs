@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
@@ -17,6 +18,7 @@ public partial class FvCanvasManager
     public const int OfferFromPoints = 5;
     public const float ContinueShowDelay = 1f;
     public const string BestScoreFormat = "High Score    {0}";
+    static readonly CompositeFormat BestScore = CompositeFormat.Parse(BestScoreFormat);
     public const string TitleNewBest = "High Score";
     public const string TitleGameOver = "Game Over";
     static readonly Color32 NewBestScoreColor = new(255, 99, 255, 255);
@@ -81,8 +83,11 @@ public partial class FvCanvasManager
 
     static void SetBest(Text? label, int value)
     {
-        if (label is not null) label.Content = string.Format(CultureInfo.InvariantCulture, BestScoreFormat, value);
+        if (label is not null) label.Content = BestScoreText(value);
     }
+
+    /// <summary>"High Score    {0}" filled with <paramref name="best"/>.</summary>
+    public static string BestScoreText(int best) => string.Format(CultureInfo.InvariantCulture, BestScore, best);
 
     public void HideOver()
     {

@@ -1,5 +1,6 @@
 using Felvara.Engine.Input;
 using Felvara.Engine.Ui;
+using Felvara.Game.Run;
 
 namespace Felvara.Game.Screens;
 
@@ -9,28 +10,32 @@ public partial class FvCanvasManager
     /// <summary>The back key opens the exit confirmation over any page, during a run too; the run is not paused.</summary>
     void HandleBackKey()
     {
-        if (!Input.BackPressed || ExitPopup is not { } exit || exit.Owner.ActiveSelf) return;
+        if (!GameKeys.BackPressed(Input) || ExitPopup is not { } exit || exit.Owner.ActiveSelf) return;
         exit.Show();
     }
 
     /// <summary>
     /// The page in front, as a player sees it: "exit", "continue", "over", "settings", "credits",
-    /// "tutorial" (the first-launch overlay), "main" or "game".
+    /// "tutorial" (the first-launch overlay), "main" or "game". A page that is popping out no
+    /// longer counts.
     /// </summary>
     public string FrontPage
     {
         get
         {
-            if (ExitPopup is { } exit && exit.Owner.ActiveSelf) return "exit";
-            if (ContinuePanel is { } offer && offer.Owner.ActiveSelf) return "continue";
-            if (CreditsCanvasGroup is { } credits && credits.Owner.ActiveSelf) return "credits";
-            if (SettingCanvasGroup is { } settings && settings.Owner.ActiveSelf) return "settings";
-            if (OverCanvasGroup is { } over && over.Owner.ActiveSelf) return "over";
-            if (TutorialOverlay is { } overlay && overlay.ActiveSelf) return "tutorial";
-            if (MainCanvasGroup is { } main && main.Owner.ActiveSelf) return "main";
+            if (Showing(ExitPopup?.Owner)) return "exit";
+            if (Showing(ContinuePanel?.Owner)) return "continue";
+            if (Showing(CreditsCanvasGroup?.Owner)) return "credits";
+            if (Showing(SettingCanvasGroup?.Owner)) return "settings";
+            if (Showing(OverCanvasGroup?.Owner)) return "over";
+            if (Showing(TutorialOverlay)) return "tutorial";
+            if (Showing(MainCanvasGroup?.Owner)) return "main";
             return "game";
         }
     }
+
+    static bool Showing(Engine.Scenes.SceneObject? page) =>
+        page is { ActiveSelf: true } && page.GetComponent<PagePop>() is not { IsHiding: true };
 
     /// <summary>The button Enter or Space presses on each page: the one that moves on, or the safe way out of a question.</summary>
     public Engine.Ui.Button? FocusedButton => FrontPage switch
@@ -49,9 +54,15 @@ public partial class FvCanvasManager
     public Engine.Ui.Button? ContinueFocus { get; set; }
     public Engine.Ui.Button? ExitFocus { get; set; }
 
-    /// <summary>On a page, Enter and Space press the focused button where the pointer would.</summary>
+    /// <summary>
+    /// The jump keys act on the run only; on a page, Enter and Space press the focused button
+    /// where the pointer would.
+    /// </summary>
     void HandlePageKeys()
     {
+        var onPage = FrontPage != "game";
+        if (InputTouch is { } touch) touch.AcceptsJumpKeys = !onPage;
+        if (!onPage) return;
         if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
         if (FocusedButton is { } button && button.IsActiveAndEnabled && button.Owner.GetRectTransform() is { } rect)
             ScreenPoint.Tap(Runtime, rect, KeyPressPointer);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
-using Felvara.Game.Util;
 
 namespace Felvara.Game.Screens;
 

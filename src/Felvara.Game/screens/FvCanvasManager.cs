@@ -57,6 +57,7 @@ public partial class FvCanvasManager
     public PlayerManager? Player { get; set; }
     public AnimationTransitionManager? AnimationTransitionManager { get; set; }
     public AnimationTransition? AnimationTransition { get; set; }
+    public InputTouch? InputTouch { get; set; }
 
     public bool IsContinueAvailable { get; private set; } = true;
     public bool IsOpenSettingFromMain { get; private set; }

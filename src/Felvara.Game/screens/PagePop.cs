@@ -19,16 +19,21 @@ public sealed class PagePop : Component
     public const float PopOutScale = 1.5f;
 
     TweenSequence motion;
+    bool hiding;
 
     public CanvasGroup? Group => Owner.GetComponent<CanvasGroup>();
 
     /// <summary>Whether a pop-in or pop-out is under way.</summary>
     public bool IsMoving => motion.IsActive;
 
+    /// <summary>Whether a pop-out is under way: the page is still drawn but already leaving.</summary>
+    public bool IsHiding => hiding && motion.IsActive;
+
     /// <summary>From scale 0: after <paramref name="delay"/>, scale to 1 (OutBack) while the opacity rises to 1, then <paramref name="shown"/>.</summary>
     public void PopIn(Action? shown, float delay = 0f)
     {
         motion.Kill();
+        hiding = false;
         SetInput(true);
         Transform.LocalScale = Vector3.Zero;
         motion = Tweens.Sequence(Owner)
@@ -41,6 +46,7 @@ public sealed class PagePop : Component
     public void PopOut(Action? hidden)
     {
         motion.Kill();
+        hiding = true;
         SetInput(false);
         motion = Tweens.Sequence(Owner)
             .Join(Transform.TweenScale(PopOutScale, PopSeconds).Ease(Ease.InBack));

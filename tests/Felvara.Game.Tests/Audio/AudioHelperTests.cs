@@ -1,7 +1,6 @@
 using Felvara.Engine.Audio;
 using Felvara.Game.Meta;
 using Felvara.Game.Tests.Support;
-using Felvara.Game.Util;
 
 namespace Felvara.Game.Tests.Audio;
 

@@ -1,7 +1,6 @@
 using Felvara.Engine.Diagnostics;
 using Felvara.Game.Meta;
 using Felvara.Game.Tests.Support;
-using Felvara.Game.Util;
 
 namespace Felvara.Game.Tests.Launch;
 

@@ -30,13 +30,11 @@ public class GameOverTests
     sealed class EventLog : IDisposable
     {
         public readonly List<(string Name, int Frame)> Events = new();
-        readonly HeadlessGame game;
         readonly Action started;
         readonly Action ended;
 
         public EventLog(HeadlessGame game)
         {
-            this.game = game;
             started = () => Events.Add(("started", game.Frame));
             ended = () => Events.Add(("ended", game.Frame));
             GameManager.GameOverStarted += started;
