@@ -20,7 +20,7 @@ internal static class CatShopLayout
     const float CellStep = 262f;
     static readonly Color32 Backdrop = new(30, 22, 58, 242);
 
-    public static ShopPanel Build(SceneObject canvas, SpriteAtlas? ui, SpriteAtlas? cats, int catalogueSize)
+    public static ShopPanel Build(SceneObject canvas, SpriteAtlas? ui, SpriteAtlas? cats)
     {
         var o = Fill(canvas, "ShopPanel");
         o.AddComponent<CanvasGroup>();
@@ -31,6 +31,8 @@ internal static class CatShopLayout
         BuildHeader(o, shop, ui);
         BuildPreview(o, shop, ui);
         BuildPurchaseButtons(o, shop, ui);
+        // As many pages as the catalogue fills, read as the shop will read it.
+        var catalogueSize = CatPriceData.GetAllCatPrice(canvas.Runtime).Length;
         BuildPages(o, shop, ui, Math.Max(1, (catalogueSize + ShopPanel.CatsPerPage - 1) / ShopPanel.CatsPerPage));
         return shop;
     }

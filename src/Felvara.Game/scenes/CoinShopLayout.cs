@@ -2,7 +2,6 @@ using System.Numerics;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
-using Felvara.Engine.Ui;
 using Felvara.Game.Meta.Coins;
 using static Felvara.Game.Scenes.UiKit;
 

@@ -17,7 +17,7 @@ public sealed partial class ShopPanel
         if (Group is { } fading) sequence = sequence.Insert(0f, fading.TweenAlpha(1f, 0.15f));
         if (complete is not null) sequence.OnComplete(complete);
         PlaySound(OpenSound);
-        AnalyticsServices.GetInstance(Runtime).SetCurrentScreen("CatShopPage", "CoinShop");
+        Felvara.Game.Screens.AnalyticsLog.GetInstance(Runtime).SetCurrentScreen("CatShopPage", "CoinShop");
     }
 
     /// <summary>Pops the page out; it stays active, and the owner deactivates it in <paramref name="complete"/>.</summary>

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Felvara.Engine.Input;
-using Felvara.Engine.Mathematics;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
-using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
 using Felvara.Game.Run;
 using Felvara.Game.Util;
