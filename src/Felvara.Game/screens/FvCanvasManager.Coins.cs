@@ -27,6 +27,12 @@ public partial class FvCanvasManager : IShopPanelDelegate, ICoinShopDelegate, IN
     public static readonly Vector2 CounterOnPages = new(-180f, -84.2f);
     static readonly Vector2 BurstPosition = new(35f, -35f);
 
+    /// <summary>The got-coins popup up now, if any; it destroys itself when confirmed.</summary>
+    public GotCoinSucceedPopup? GotCoinPopup { get; private set; }
+
+    /// <summary>The daily reward up now, if any; it destroys itself when taken.</summary>
+    public DailyRewardedPopup? DailyPopup { get; private set; }
+
     Action<DiamondLogic>? gotDiamond;
     Action? burstChooser;
     Action? burstInOthers;
@@ -101,6 +107,7 @@ public partial class FvCanvasManager : IShopPanelDelegate, ICoinShopDelegate, IN
         if (Game is { } game) game.Diamond = CoinMath.Add(game.Diamond, VideoCoins);
         if (Owner.GetRectTransform() is { } root && GotCoinSucceedPopup.Create(root) is { } popup)
         {
+            GotCoinPopup = popup;
             popup.CloseDelegate = burstChooser;
             popup.Show(VideoCoins);
         }
@@ -123,6 +130,7 @@ public partial class FvCanvasManager : IShopPanelDelegate, ICoinShopDelegate, IN
     public void OpenDailyRewardedPopup()
     {
         if (Owner.GetRectTransform() is not { } root || DailyRewardedPopup.Create(root) is not { } popup) return;
+        DailyPopup = popup;
         popup.GetRewardedCoinDelegate = CreditDailyReward;
         popup.Show();
     }
@@ -132,6 +140,7 @@ public partial class FvCanvasManager : IShopPanelDelegate, ICoinShopDelegate, IN
         if (Game is { } game) game.Diamond = CoinMath.Add(game.Diamond, rewarded);
         if (isDouble && Owner.GetRectTransform() is { } root && GotCoinSucceedPopup.Create(root) is { } popup)
         {
+            GotCoinPopup = popup;
             popup.CloseDelegate = burstInOthers;
             popup.Show(rewarded);
         }
