@@ -2,6 +2,7 @@ using Felvara.Engine.Rendering;
 using Felvara.Engine.Routines;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
+using Felvara.Game.Meta;
 using System.Globalization;
 
 namespace Felvara.Game.Screens;
@@ -68,7 +69,7 @@ public sealed class ContinuePanel : Component
         if (Owner.Find(CoinButtonName)?.GetComponent<Button>() is { } coin) coin.Interactable = true;
         Pop.PopIn(Shown, ShowDelay);
         AcceptInput(false);
-        AnalyticsLog.GetInstance(Runtime).SetCurrentScreen("ContinuePage", "Continue");
+        AnalyticsServices.GetInstance(Runtime).SetCurrentScreen("ContinuePage", "Continue");
     }
 
     void Shown()

@@ -20,7 +20,7 @@ public sealed class ExitPopup : Component
         if (CanvasGroup is { } group) group.Alpha = 0f;
         Owner.SetActive(true);
         Pop.PopIn(null);
-        AnalyticsLog.GetInstance(Runtime).SetCurrentScreen("ExitConfirmPage", "ExitConfirm");
+        AnalyticsServices.GetInstance(Runtime).SetCurrentScreen("ExitConfirmPage", "ExitConfirm");
     }
 
     public void Hide() => Pop.PopOut(() => Owner.SetActive(false));
@@ -39,6 +39,6 @@ public sealed class ExitPopup : Component
     public void BtnExitClickEvent()
     {
         Runtime.Quit();
-        AnalyticsLog.GetInstance(Runtime).LogEvent("exit_application");
+        AnalyticsServices.GetInstance(Runtime).LogEvent("exit_application");
     }
 }

@@ -17,7 +17,7 @@ namespace Felvara.Game.Screens;
 /// bursts at the counters, videos for coins, the daily reward, the shops' and popups' callbacks,
 /// and store changes from outside.
 /// </summary>
-public partial class FvCanvasManager : IShopPanelDelegate, ICoinShopDelegate, INotEnoughCoinPopupDelegate, IRewardedVideoHandler
+public partial class FvCanvasManager : IShopPanelDelegate, ICoinShopDelegate, INotEnoughCoinPopupDelegate
 {
     public const string CoinShopButtonName = "btnCoinShop";
     public const string CoinIconName = "coin";
@@ -236,26 +236,4 @@ public partial class FvCanvasManager : IShopPanelDelegate, ICoinShopDelegate, IN
     {
         if (Game is { } game) game.Diamond = Prefs.GetInt(GameManager.KeyDiamond, 0);
     }
-
-    public void OnRewardedVideoAdRewarded(RewardedPlacement placement)
-    {
-        switch (placement.PlacementName)
-        {
-            case "RewardForCoin":
-                Analytics.LogEvent("ad_complete", "ad_content", "more_coin");
-                GetReward2MoreCoin();
-                break;
-            case "RewardForContinue":
-                Analytics.LogEvent("ad_complete", "ad_content", "continue");
-                GetReward2Continue();
-                break;
-        }
-    }
-
-    public void OnRewardedVideoAdOpened() { }
-    public void OnRewardedVideoAdClosed() { }
-    public void OnRewardedVideoAdAvailabilityChanged(bool available) { }
-    public void OnRewardedVideoAdStarted() { }
-    public void OnRewardedVideoAdEnded() { }
-    public void OnRewardedVideoAdShowFailed(AdShowError error) { }
 }

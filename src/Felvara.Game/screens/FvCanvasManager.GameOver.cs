@@ -3,6 +3,7 @@ using System.Text;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
+using Felvara.Game.Meta.Services;
 using Felvara.Game.Util;
 
 namespace Felvara.Game.Screens;
@@ -48,7 +49,7 @@ public partial class FvCanvasManager
         ActivateCanvasGroup(OverCanvasGroup, 0f);
         ShowOver();
         Analytics.SetCurrentScreen("GameOverPage", "GameOver");
-        Analytics.LogEvent("game_over", "cat", Prefs.GetLastSelectedCat(), "score", point);
+        Analytics.LogEvent("game_over", new AnalyticsParameter("cat", Prefs.GetLastSelectedCat()), new AnalyticsParameter("score", point));
     }
 
     /// <summary>
@@ -96,8 +97,8 @@ public partial class FvCanvasManager
         PopOf(page)?.PopOut(() => DeactivateCanvasGroup(page, 0f));
     }
 
-    /// <summary>Leaderboard posting comes with the games service; until then the score shown as best is only logged.</summary>
-    public void PostBestJump(int best) => UniLog.Info("best jump " + best.ToString(CultureInfo.InvariantCulture));
+    /// <summary>The score shown as best goes to the leaderboard, when the player is signed in.</summary>
+    public void PostBestJump(int best) => GameServicesHelper.GetInstance(Runtime).PostBestJump(best);
 
     public void ShowContinue()
     {
@@ -161,9 +162,7 @@ public partial class FvCanvasManager
         if (!IsOfferOpen) return;
         UniLog.Info("ad for continue");
         ContinuePanel?.StopTimerCountdown();
-        Analytics.LogEvent("ad_offer", "ad_content", "for_continue");
-        if (AdServiceHelper.GetInstance(Runtime).IsRewardedVideoAvailable())
-            Analytics.LogEvent("ad_start", "ad_content", "for_continue");
+        AdServiceHelper.GetInstance(Runtime).OfferRewardedVideo(AdPlacement.RewardForContinue);
         Analytics.LogEvent("ad_to_continue");
     }
 

@@ -1,5 +1,7 @@
 using Felvara.Engine.Input;
+using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
+using Felvara.Game.Meta;
 using Felvara.Game.Run;
 
 namespace Felvara.Game.Screens;
@@ -7,24 +9,31 @@ namespace Felvara.Game.Screens;
 /// <summary>The back key on every page, and which page is in front.</summary>
 public partial class FvCanvasManager
 {
-    /// <summary>The back key opens the exit confirmation over any page, during a run too; the run is not paused.</summary>
+    /// <summary>
+    /// The back key opens the exit confirmation over any page, during a run too; the run is not
+    /// paused. A video or the leaderboard in front keeps the key to itself.
+    /// </summary>
     void HandleBackKey()
     {
         if (!GameKeys.BackPressed(Input) || ExitPopup is not { } exit || exit.Owner.ActiveSelf) return;
+        if (FrontPage is "video" or "leaderboard") return;
         exit.Show();
     }
 
     /// <summary>
-    /// The page in front, as a player sees it: "exit", "popup" (not enough coins, or coins granted),
-    /// "daily", "coinshop", "shop", "continue", "over", "settings", "credits", "tutorial" (the
-    /// first-launch overlay), "main" or "game". A page that is popping out no longer counts.
+    /// The page in front, as a player sees it: "video" (a rewarded video), "leaderboard", "exit",
+    /// "popup" (not enough coins, or coins granted), "daily", "coinshop", "shop", "continue", "over",
+    /// "settings", "credits", "tutorial" (the first-launch overlay), "main" or "game". A page that is
+    /// popping out no longer counts.
     /// </summary>
     public string FrontPage
     {
         get
         {
+            if (AdServiceHelper.GetInstance(Runtime).IsShowingVideo) return "video";
+            if (GameServicesHelper.GetInstance(Runtime).IsLeaderboardShowing) return "leaderboard";
             if (Showing(ExitPopup?.Owner)) return "exit";
-            if (GotCoinPopup.Exists() || Showing(NotEnoughCoin?.Owner.Find("popup"))) return "popup";
+            if (GotCoinPopup.Exists() || (NotEnoughCoin is { Owner.ActiveSelf: true } notEnough && Showing(notEnough.Owner.Find("popup")))) return "popup";
             if (DailyPopup.Exists()) return "daily";
             if (CoinShop is { Owner.ActiveSelf: true }) return "coinshop";
             if (ShopPanel is { Owner.ActiveSelf: true, Group.Interactable: true }) return "shop";

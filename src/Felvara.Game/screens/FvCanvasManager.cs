@@ -70,7 +70,7 @@ public partial class FvCanvasManager
     /// <summary>The first-launch overlay while it waits for its tap.</summary>
     public SceneObject? TutorialOverlay { get; private set; }
 
-    AnalyticsLog Analytics => AnalyticsLog.GetInstance(Runtime);
+    AnalyticsServices Analytics => AnalyticsServices.GetInstance(Runtime);
     AppDirector Director => AppDirector.GetInstance(Runtime);
 
     protected override void OnCreate()

@@ -24,6 +24,8 @@ public sealed class CatShopTests
         game.StepUntilPage("main");
         game.TapAt("MainPage/buttons/btnShop");
         game.StepUntilPage("shop");
+        // The shop pops in over 0.3 s; a player taps once it stands.
+        game.StepSeconds(0.35f);
         return game.Director.ShopPanel!;
     }
 
@@ -48,7 +50,7 @@ public sealed class CatShopTests
         shop.SetCatSelected(2);
         Assert.Equal(ShopCatObject.NotOwnedAlpha, shop.SelectedCat!.Owner.Find("Cat")!.GetComponent<Engine.Ui.Image>()!.Color.A);
         game.TapAt("ShopPanel/btnBuy");
-        game.Step();
+        game.Step(2);
         Assert.Equal(0, game.Game.Diamond);
         Assert.Contains("2", game.Runtime.Prefs.GetMyCats());
         Assert.Equal("2", game.Runtime.Prefs.GetLastSelectedCat());

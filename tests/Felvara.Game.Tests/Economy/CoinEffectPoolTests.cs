@@ -1,7 +1,6 @@
 using Felvara.Engine;
 using Felvara.Engine.Audio;
 using Felvara.Engine.Rendering;
-using Felvara.Engine.Scenes;
 using Felvara.Game.Meta;
 using Felvara.Game.World.Pool;
 

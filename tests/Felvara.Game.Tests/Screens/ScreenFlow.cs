@@ -1,4 +1,8 @@
+using System.Text;
+using System.Text.Json;
 using Felvara.Game.App;
+using Felvara.Game.Meta;
+using Felvara.Game.Meta.Services;
 using Felvara.Game.Screens;
 using Felvara.Game.Tests.Support;
 
@@ -7,7 +11,33 @@ namespace Felvara.Game.Tests.Screens;
 /// <summary>Steps of a player going through the pages, for the screen scenarios.</summary>
 static class ScreenFlow
 {
-    public static IReadOnlyList<string> Analytics(this HeadlessGame game) => AnalyticsLog.GetInstance(game.Runtime).Lines.ToList();
+    /// <summary>
+    /// What the pages sent to analytics so far, read back from the data folder's analytics file,
+    /// one line a call: "event NAME k=v ..." or "screen NAME CLASS".
+    /// </summary>
+    public static IReadOnlyList<string> Analytics(this HeadlessGame game)
+    {
+        AnalyticsServices.GetInstance(game.Runtime).Analytics.Flush();
+        var file = Path.Combine(game.DataDir, JsonLinesAnalytics.FileName);
+        if (!File.Exists(file)) return [];
+        var lines = new List<string>();
+        foreach (var line in File.ReadAllLines(file))
+        {
+            using var json = JsonDocument.Parse(line);
+            var root = json.RootElement;
+            var name = root.GetProperty("name").GetString();
+            if (root.GetProperty("type").GetString() == "screen")
+            {
+                lines.Add($"screen {name} {root.GetProperty("class").GetString()}");
+                continue;
+            }
+            var text = new StringBuilder("event ").Append(name);
+            foreach (var parameter in root.GetProperty("params").EnumerateObject())
+                text.Append(' ').Append(parameter.Name).Append('=').Append(parameter.Value.ValueKind == JsonValueKind.String ? parameter.Value.GetString() : parameter.Value.GetRawText());
+            lines.Add(text.ToString());
+        }
+        return lines;
+    }
 
     /// <summary>The analytics lines logged while <paramref name="action"/> ran and the frames it stepped.</summary>
     public static List<string> LoggedDuring(this HeadlessGame game, Action action)

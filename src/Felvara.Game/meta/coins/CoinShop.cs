@@ -25,7 +25,7 @@ public sealed class CoinShop : Component
         WriteBalance(DiamondExtension.Format(Prefs.GetInt(GameManager.KeyDiamond, 0)));
         Transform.SetAsLastSibling();
         Owner.SetActive(true);
-        Felvara.Game.Screens.AnalyticsLog.GetInstance(Runtime).SetCurrentScreen("CoinShopPage", "CoinShop");
+        AnalyticsServices.GetInstance(Runtime).SetCurrentScreen("CoinShopPage", "CoinShop");
     }
 
     public void Hide() => Owner.SetActive(false);

@@ -63,7 +63,7 @@ public sealed class GotCoinSucceedPopup : Component
             if (pop.Group is { } group) group.Alpha = 0f;
             pop.PopIn(null);
         }
-        Felvara.Game.Screens.AnalyticsLog.GetInstance(Runtime).SetCurrentScreen("PurchaseSuccessPage", "PurchaseSuccess");
+        AnalyticsServices.GetInstance(Runtime).SetCurrentScreen("PurchaseSuccessPage", "PurchaseSuccess");
     }
 
     /// <summary>

@@ -44,7 +44,7 @@ public sealed class NotEnoughCoinPopup : Component
             if (pop.Group is { } group) group.Alpha = 0f;
             pop.PopIn(null);
         }
-        Felvara.Game.Screens.AnalyticsLog.GetInstance(Runtime).SetCurrentScreen("CoinWarningPage", "CoinWarning");
+        AnalyticsServices.GetInstance(Runtime).SetCurrentScreen("CoinWarningPage", "CoinWarning");
     }
 
     public void Hide()

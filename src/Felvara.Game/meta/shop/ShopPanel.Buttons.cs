@@ -10,19 +10,27 @@ public sealed partial class ShopPanel
     public void Show(Action? complete)
     {
         SetCoinText(DiamondExtension.Format(Prefs.GetInt(GameManager.KeyDiamond, 0)));
-        if (Group is { } group) group.Alpha = 0f;
+        if (Group is { } group)
+        {
+            group.Alpha = 0f;
+            group.Interactable = true;
+        }
         Transform.LocalScale = System.Numerics.Vector3.Zero;
         Owner.SetActive(true);
         var sequence = Tweens.Sequence(Owner).Append(Transform.TweenScale(1f, 0.3f).Ease(Ease.OutBack));
         if (Group is { } fading) sequence = sequence.Insert(0f, fading.TweenAlpha(1f, 0.15f));
         if (complete is not null) sequence.OnComplete(complete);
         PlaySound(OpenSound);
-        Felvara.Game.Screens.AnalyticsLog.GetInstance(Runtime).SetCurrentScreen("CatShopPage", "CoinShop");
+        AnalyticsServices.GetInstance(Runtime).SetCurrentScreen("CatShopPage", "CoinShop");
     }
 
-    /// <summary>Pops the page out; it stays active, and the owner deactivates it in <paramref name="complete"/>.</summary>
+    /// <summary>
+    /// Pops the page out; it stays active, and the owner deactivates it in <paramref name="complete"/>.
+    /// A page on its way out takes no taps: a second back must not close it twice.
+    /// </summary>
     public void Hide(Action? complete)
     {
+        if (Group is { } group) group.Interactable = false;
         var sequence = Tweens.Sequence(Owner).Append(Transform.TweenScale(1.5f, 0.3f).Ease(Ease.InBack));
         if (Group is { } fading) sequence = sequence.Insert(0f, fading.TweenAlpha(0f, 0.15f));
         if (complete is not null) sequence.OnComplete(complete);

@@ -45,7 +45,8 @@ public sealed partial class ShopPanel
         if (index <= LastFollowedIndex && page != CurrentPageCount) MovePageTo(page);
     }
 
-    public void OnBeginDrag(PointerEventData eventData) => touchBeganLocation = eventData.Position;
+    // The swipe is measured from where the finger went down, not from where it crossed the drag threshold.
+    public void OnBeginDrag(PointerEventData eventData) => touchBeganLocation = eventData.PressPosition;
 
     public void OnDrag(PointerEventData eventData) { }
 
