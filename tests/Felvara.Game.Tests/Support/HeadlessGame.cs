@@ -29,7 +29,10 @@ public sealed class HeadlessGame : IDisposable
         if (!dailyReward) ClaimToday();
         seedPrefs?.Invoke(Runtime.Prefs);
         Stats = FelvaraGame.Install(Runtime, services ?? new ServiceSettings());
+        staticState.Watch(Runtime);
     }
+
+    readonly StaticState staticState = new();
 
     /// <summary>Stores today as the day the daily reward was last found, as a player who took it has it.</summary>
     void ClaimToday() => Felvara.Game.Meta.Daily.DailyRewardCalendar.VerifyDifferentDay(Runtime.Prefs, Runtime.Options.Clock);
@@ -111,10 +114,6 @@ public sealed class HeadlessGame : IDisposable
 
     public bool Standing => Player is { IsDoingMoveX: false, IsDoingMoveY: false, IsDoingRotate: false };
 
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    /// <summary>Quits, removes the data folder, and fails when a static event kept a listener or a static field a scene object.</summary>
+    public void Dispose() => staticState.Finish(Runtime, DataDir);
 }
