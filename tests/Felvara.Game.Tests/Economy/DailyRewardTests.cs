@@ -73,11 +73,13 @@ public sealed class DailyRewardTests
         OpenedPopup(first).BtnOkClickEvent();
         first.StepSeconds(0.5f);
         first.Runtime.Prefs.Flush();
+        first.Runtime.Prefs.WaitForPendingWrites();
 
         using var again = HeadlessGame.Start(atMainPage: true, dailyReward: true, clock: clock, dataDir: first.DataDir);
         again.StepSeconds(2f);
         Assert.Null(again.Director.DailyPopup);
         again.Runtime.Prefs.Flush();
+        again.Runtime.Prefs.WaitForPendingWrites();
 
         clock.Now = clock.Now.AddMinutes(20);
         using var nextDay = HeadlessGame.Start(atMainPage: true, dailyReward: true, clock: clock, dataDir: first.DataDir);
