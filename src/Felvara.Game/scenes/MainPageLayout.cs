@@ -36,15 +36,15 @@ internal static class MainPageLayout
 
         var row = Element(o, "buttons", new Vector2(0.5f, 0f), new Vector2(1125f, 220f), new Vector2(0f, 330f));
         row.AddComponent<AnimButtonHierarchy>().Delay = 0.1f;
-        var buttons = new List<(string Name, string Sprite, Action Click)>
-        {
+        (string Name, string Sprite, Action Click)[] buttons =
+        [
             ("btnLeaderBoard", "ui_btn_leaderboard", director.BtnLeaderBoardClickedEvent),
+            ("btnShop", "ui_btn_shop", director.BtnShopInMainClickedEvent),
             ("btnSetting", "ui_btn_settings", director.BtnSettingInMainClickedEvent),
-        };
-        if (director.ShopPanel is not null) buttons.Insert(1, ("btnShop", "ui_btn_shop", director.BtnShopInMainClickedEvent));
+        ];
         const float spacing = 250f;
-        var left = -spacing * (buttons.Count - 1) * 0.5f;
-        for (var i = 0; i < buttons.Count; i++)
+        var left = -spacing * (buttons.Length - 1) * 0.5f;
+        for (var i = 0; i < buttons.Length; i++)
             PushButton(row, buttons[i].Name, new Vector2(0.5f), new Vector2(200f, 200f), new Vector2(left + spacing * i, 0f),
                 ui?.GetSprite(buttons[i].Sprite), buttons[i].Click);
     }

@@ -88,7 +88,7 @@ public class ContinueFlowTests
         GameManager.DiamondChanged -= counted;
         // The first change is the payment; the cat put back on a rooftop may then pick up its coin.
         Assert.Equal(left, totals.Count == 0 ? coins : totals[0]);
-        Assert.Equal(coins >= 100 ? "game" : "continue", game.Page);
+        Assert.Equal(coins >= 100 ? "game" : "popup", game.Page);
     }
 
     [Fact]
