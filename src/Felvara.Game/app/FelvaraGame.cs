@@ -12,13 +12,9 @@ public static class FelvaraGame
     public const int MainSceneIndex = 1;
 
     /// <summary>Prepares a runtime for the game; returns the statistics the run report reads.</summary>
-    public static RunStatistics Install(Runtime runtime) => Install(runtime, new FontFaceCache(SystemFontFinder.FindFaceForLanguage).Find);
+    public static RunStatistics Install(Runtime runtime) => Install(runtime, SystemFontFinder.FindFaceForLanguage);
 
-    /// <summary>
-    /// As <see cref="Install(Runtime)"/>, with the lookup that finds an installed font face for a
-    /// fontconfig language; it is asked each time a language's font is wanted, so it should remember
-    /// its answers (a <see cref="FontFaceCache"/>) rather than ask the system again.
-    /// </summary>
+    /// <summary>As <see cref="Install(Runtime)"/>, with the lookup that finds an installed font face for a fontconfig language.</summary>
     public static RunStatistics Install(Runtime runtime, Func<string, SystemFontFace?> findFont)
     {
         runtime.Renderer.SortingLayers.Set(SortingLayerNames.All);
