@@ -1,8 +1,9 @@
 using Felvara.Engine.Audio;
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.MonoGame.Audio;
 using Felvara.Engine.MonoGame.Text;
+using Felvara.Engine.Platform;
 using Felvara.Engine.Rendering;
 
 namespace Felvara.Engine.MonoGame;

@@ -4,6 +4,7 @@ using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Input;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Physics;
+using Felvara.Engine.Platform;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Routines;
 using Felvara.Engine.Scenes;
@@ -38,7 +39,7 @@ public sealed class Runtime
         Renderer = new FrameRenderer(this);
         TextMeasurer = options.TextMeasurer ?? new EstimatingTextMeasurer();
         Prefs = new PreferenceStore(options.DataDirectory, Log);
-        Resources = new ResourceStore(options, Log, Scenes);
+        Resources = new ResourceStore(options, DeviceLanguage.Resolve(options.Language, Log), Log, Scenes);
         Audio = new AudioSystem(options.AudioBackend, Time, Log);
     }
 

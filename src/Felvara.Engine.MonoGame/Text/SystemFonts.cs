@@ -1,4 +1,4 @@
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Engine.Rendering;
 
 namespace Felvara.Engine.MonoGame.Text;

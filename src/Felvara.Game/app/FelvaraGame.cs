@@ -1,5 +1,5 @@
 using Felvara.Engine;
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Game.Meta;
 using Felvara.Game.Scenes;
 

@@ -1,5 +1,5 @@
 using Felvara.Engine;
-using Felvara.Engine.Content;
+using Felvara.Engine.Platform;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 using Felvara.Game.Run;

@@ -1,31 +1,29 @@
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.MonoGame.Text;
 using Felvara.Engine.Rendering;
-using Xunit.Abstractions;
 
 namespace Felvara.Engine.MonoGame.Tests.Text;
 
-public sealed class FallbackFontTests(ITestOutputHelper output)
+public sealed class FallbackFontTests
 {
     static Font DefaultFont() => SystemFonts.Load(InstalledFonts.Default());
 
-    Font? JapaneseFont()
-    {
-        if (SystemFontFinder.FindFaceForLanguage("ja") is { } face) return SystemFonts.Load(face);
-        output.WriteLine($"skipped: no font covering Japanese is installed; on Debian or Ubuntu: apt-get install {SystemFonts.CjkFontPackage}");
-        return null;
-    }
+    /// <summary>A face that covers Japanese; the test is skipped where none is installed.</summary>
+    static Font JapaneseFont() =>
+        SystemFontFinder.FindFaceForLanguage("ja") is { } face
+            ? SystemFonts.Load(face)
+            : throw new SkipException($"no font covering Japanese is installed; on Debian or Ubuntu: apt-get install {SystemFonts.CjkFontPackage}");
 
     static float Width(FontLibrary library, Font? font, string text) =>
         new FontTextMeasurer(library).MeasureWidth(font, InstalledFonts.EmSize, text);
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(false)]   // the default font, as the toast uses it
     [InlineData(true)]    // a font of its own that lacks the script, as a text set to a Latin face
     public void Characters_missing_from_a_face_come_from_the_next_at_the_same_em_size(bool ownFont)
     {
-        if (JapaneseFont() is not { } japanese) return;
+        var japanese = JapaneseFont();
         var standard = DefaultFont();
         using var library = new FontLibrary(standard, new Log(), FallbackFaces.Of(japanese));
         var font = ownFont ? new Font("latin", standard.Data) : null;
@@ -35,10 +33,10 @@ public sealed class FallbackFontTests(ITestOutputHelper output)
         Assert.InRange(width, ems * 0.95f, ems * 1.05f);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_face_keeps_its_own_glyphs_where_it_has_them()
     {
-        if (JapaneseFont() is not { } japanese) return;
+        var japanese = JapaneseFont();
         var standard = DefaultFont();
         using var alone = new FontLibrary(standard, new Log());
         using var chained = new FontLibrary(standard, new Log(), FallbackFaces.Of(japanese));

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Images;
 using StbImageSharp;
 
 namespace Felvara.Engine.Tests.Faults;

@@ -58,9 +58,10 @@ public sealed class PreferenceWriteBehindTests : IDisposable
         var store = new PreferenceStore(folder.Path, log);
         store.SetInt("DIAMOND", 1);
         Assert.True(store.Flush());
-        // A folder where the temporary file goes refuses the next save, even for root.
-        var blocker = folder.File("prefs.json.tmp");
-        Directory.CreateDirectory(blocker);
+        // A file in place of the data folder refuses the next save, even for root.
+        var moved = folder.Path + "-moved";
+        Directory.Move(folder.Path, moved);
+        File.WriteAllText(folder.Path, "not a folder");
 
         store.SetInt("DIAMOND", 2);
         store.Flush();
@@ -69,9 +70,10 @@ public sealed class PreferenceWriteBehindTests : IDisposable
         // The next flush saves before it returns, so it can say that the write was not made.
         Assert.False(store.Flush());
         Assert.Equal(1, Warnings);
-        Assert.Equal(1, new PreferenceStore(folder.Path, new Log()).GetInt("DIAMOND"));
 
-        Directory.Delete(blocker);
+        File.Delete(folder.Path);
+        Directory.Move(moved, folder.Path);
+        Assert.Equal(1, new PreferenceStore(folder.Path, new Log()).GetInt("DIAMOND"));
         Assert.True(store.Flush());
         Assert.Equal(2, new PreferenceStore(folder.Path, new Log()).GetInt("DIAMOND"));
     }

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Content.Fonts;
 
 /// <summary>
 /// Remembers which installed face covers each language, found or not, for as long as it lives:
