@@ -32,8 +32,9 @@ public static class RunReport
 
     /// <summary>
     /// Adds the window's drawing figures to the report <see cref="Write"/> made: a "window" object
-    /// (frames drawn; draw calls and texture switches per frame, counting the copy of the view
-    /// into the window; our CPU per frame up to the present call) and, beside the other figures,
+    /// (frames drawn and presented; draw calls and texture switches per frame; our CPU per frame
+    /// up to the present call; the area covered per frame in units of the view, and the opaque part
+    /// of it; the whole process's CPU per frame presented after the start-up) and, beside the other figures,
     /// "firstFrameMillis" and "firstCompleteFrameMillis" (process start to the first frame
     /// presented, and to the first with every texture it draws decoded).
     /// </summary>
@@ -48,6 +49,11 @@ public static class RunReport
             ["maxTextureSwitches"] = drawing.MaxTextureSwitches,
             ["medianDrawMicros"] = Math.Round(drawing.MedianDrawMicros, 2),
             ["p99DrawMicros"] = Math.Round(drawing.P99DrawMicros, 2),
+            ["coveredAreaPerFrame"] = Math.Round(drawing.CoveredAreaPerFrame, 3),
+            ["opaqueAreaPerFrame"] = Math.Round(drawing.OpaqueAreaPerFrame, 3),
+            ["maxCoveredArea"] = Math.Round(drawing.MaxCoveredArea, 3),
+            ["framesPresented"] = drawing.FramesPresented,
+            ["processCpuMicrosPerFrame"] = drawing.ProcessCpuMicrosPerFrame is { } cpu ? JsonValue.Create(Math.Round(cpu, 1)) : null,
         };
         report["firstFrameMillis"] = Rounded(drawing.FirstFrameMillis);
         report["firstCompleteFrameMillis"] = Rounded(drawing.FirstCompleteFrameMillis);

@@ -54,8 +54,6 @@ public sealed class DrawListExecutor : IDisposable
     /// <summary>Bytes of texture pixels dropped from memory once on the GPU, in all; see <see cref="Felvara.Engine.Rendering.Texture.ReleasePixels"/>.</summary>
     public long ReleasedPixelBytes => textures.ReleasedBytes;
 
-    internal QuadBatcher Batcher => batcher;
-
     /// <summary>
     /// Draws <paramref name="list"/> into <paramref name="target"/> (or the back buffer when null),
     /// stretching the list's view to fill it.
