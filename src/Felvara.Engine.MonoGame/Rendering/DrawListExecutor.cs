@@ -103,7 +103,7 @@ public sealed class DrawListExecutor : IDisposable
     void Bar(float left, float top, float right, float bottom, XnaColor color)
     {
         if (right <= left || bottom <= top) return;
-        batcher.Add(textures.White,
+        batcher.Add(null,
             new VertexPositionColorTexture(new Vector3(left, top, 0f), color, Vector2.Zero),
             new VertexPositionColorTexture(new Vector3(right, top, 0f), color, Vector2.Zero),
             new VertexPositionColorTexture(new Vector3(left, bottom, 0f), color, Vector2.Zero),
@@ -143,7 +143,9 @@ public sealed class DrawListExecutor : IDisposable
     /// <summary>False when the texture's pixels are still on their way: the quads are left out this frame.</summary>
     bool DrawQuads(in DrawCommand command, ReadOnlySpan<QuadVertex> vertices)
     {
-        if (textures.Resolve(command.Texture) is not { } gpu) return false;
+        // Plain colour needs no texture: its quads take their vertex colours alone.
+        Texture2D? gpu = null;
+        if (command.Texture is not null && (gpu = textures.Resolve(command.Texture)) is null) return false;
         var end = Math.Min(command.FirstVertex + command.VertexCount, vertices.Length);
         for (var i = command.FirstVertex; i + 3 < end; i += 4)
             batcher.Add(gpu, Convert(vertices[i]), Convert(vertices[i + 1]), Convert(vertices[i + 2]), Convert(vertices[i + 3]));

@@ -8,7 +8,8 @@ namespace Felvara.Engine.MonoGame.Rendering;
 /// Collects textured quads and draws them in as few calls as it can: a call ends only when the
 /// texture, the clip or the blending changes, or the batch is full. Text glyphs come in through the
 /// glyph library's quad callback, so text and sprites keep their order without a second batcher.
-/// It also adds up the area its quads cover inside the viewport, the pixels the rasteriser fills.
+/// Quads without a texture take their vertex colours alone, with no texture read per pixel. It
+/// also adds up the area its quads cover inside the viewport, the pixels the rasteriser fills.
 /// </summary>
 internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
 {
@@ -16,13 +17,16 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
 
     readonly GraphicsDevice device;
     readonly BasicEffect effect;
+    readonly BasicEffect plainEffect;
     readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     readonly short[] indices = new short[MaxQuads * 6];
     readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     readonly RasterizerState unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     int quadCount;
+    /// <summary>The texture of the quads waiting to be drawn; null for plain colour.</summary>
     Texture2D? texture;
     Texture2D? lastDrawn;
+    bool drawnAny;
     BlendState blend = BlendState.AlphaBlend;
     Rectangle? scissor;
     Rectangle viewport;
@@ -35,6 +39,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     {
         this.device = device;
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        plainEffect = new BasicEffect(device) { TextureEnabled = false, VertexColorEnabled = true, LightingEnabled = false };
         for (var q = 0; q < MaxQuads; q++)
         {
             // Corners arrive top-left, top-right, bottom-left, bottom-right.
@@ -64,9 +69,9 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     public void Begin(float width, float height, Rectangle viewport, BlendState blend, SamplerState sampler)
     {
         device.Viewport = new Viewport(viewport);
-        effect.World = Matrix.Identity;
-        effect.View = Matrix.Identity;
-        effect.Projection = Matrix.CreateOrthographicOffCenter(0f, width, height, 0f, 0f, -1f);
+        var projection = Matrix.CreateOrthographicOffCenter(0f, width, height, 0f, 0f, -1f);
+        effect.Projection = projection;
+        plainEffect.Projection = projection;
         this.viewport = viewport;
         passWidth = width;
         passHeight = height;
@@ -79,8 +84,10 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         device.SamplerStates[0] = sampler;
         scissor = null;
         SetVisible(0f, 0f, width, height);
+        quadCount = 0;
         texture = null;
         lastDrawn = null;
+        drawnAny = false;
         DrawCalls = 0;
         TextureSwitches = 0;
         CoveredArea = 0;
@@ -132,7 +139,8 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         visibleBottom = bottom;
     }
 
-    public void Add(Texture2D quadTexture, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
+    /// <summary>Adds a quad of <paramref name="quadTexture"/>, or of plain colour when it is null.</summary>
+    public void Add(Texture2D? quadTexture, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
         in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight)
     {
         if (quadTexture != texture || quadCount == MaxQuads)
@@ -177,16 +185,24 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
 
     public void Flush()
     {
-        if (quadCount == 0 || texture is null) return;
-        // Uploading pixels (new glyphs, a changed texture) binds that texture behind the device's
-        // back; clearing the slot makes the effect bind ours again instead of trusting a stale cache.
-        device.Textures[0] = null;
-        effect.Texture = texture;
-        effect.CurrentTechnique.Passes[0].Apply();
+        if (quadCount == 0) return;
+        if (texture is null)
+        {
+            plainEffect.CurrentTechnique.Passes[0].Apply();
+        }
+        else
+        {
+            // Uploading pixels (new glyphs, a changed texture) binds that texture behind the device's
+            // back; clearing the slot makes the effect bind ours again instead of trusting a stale cache.
+            device.Textures[0] = null;
+            effect.Texture = texture;
+            effect.CurrentTechnique.Passes[0].Apply();
+        }
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
         DrawCalls++;
-        if (texture != lastDrawn) TextureSwitches++;
+        if (!drawnAny || texture != lastDrawn) TextureSwitches++;
         lastDrawn = texture;
+        drawnAny = true;
         quadCount = 0;
     }
 
@@ -199,6 +215,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     public void Dispose()
     {
         effect.Dispose();
+        plainEffect.Dispose();
         clipped.Dispose();
         unclipped.Dispose();
     }
