@@ -4,10 +4,10 @@ namespace Felvara.Engine.MonoGame.Rendering;
 
 /// <summary>
 /// What drawing the window's frames cost: per frame presented, our own CPU time preparing and
-/// submitting it (up to the present call), its draw calls and texture switches, and the area its
-/// quads covered in units of the view; how long after process start the first frame, and the
-/// first with every texture it draws in memory, were presented; and the whole process's CPU time
-/// per frame presented once start-up is over, every thread counted, as the OS accounts it. Times
+/// submitting it (up to the present call), its draw calls and texture switches; how long after process start the first frame, and the
+/// first with every texture it draws in memory, were presented; and, once start-up is over, the
+/// whole process's CPU time per frame presented, every thread counted, as the OS accounts it, and
+/// the area the frames' quads covered in units of the view. Times
 /// go into a histogram of fixed size, so recording a frame allocates nothing however long the
 /// window runs.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class DrawingStats
     double coveredArea;
     double opaqueArea;
     int presented;
+    int metered;
     TimeSpan cpuAtWarmup;
 
     public int FramesDrawn => times.Frames;
@@ -29,10 +30,10 @@ public sealed class DrawingStats
     public int MaxTextureSwitches { get; private set; }
     public double DrawCallsPerFrame => FramesDrawn == 0 ? 0 : (double)drawCalls / FramesDrawn;
     public double TextureSwitchesPerFrame => FramesDrawn == 0 ? 0 : (double)textureSwitches / FramesDrawn;
-    /// <summary>Area the quads covered per frame, in units of the view: overdraw, the pixels a software rasteriser pays for.</summary>
-    public double CoveredAreaPerFrame => FramesDrawn == 0 ? 0 : coveredArea / FramesDrawn;
+    /// <summary>Area the quads covered per frame after the warm-up, in units of the view: overdraw, the pixels a software rasteriser pays for.</summary>
+    public double CoveredAreaPerFrame => metered == 0 ? 0 : coveredArea / metered;
     /// <summary>The part of <see cref="CoveredAreaPerFrame"/> drawn without blending.</summary>
-    public double OpaqueAreaPerFrame => FramesDrawn == 0 ? 0 : opaqueArea / FramesDrawn;
+    public double OpaqueAreaPerFrame => metered == 0 ? 0 : opaqueArea / metered;
     public double MaxCoveredArea { get; private set; }
     public double MedianDrawMicros => times.MedianMicros;
     public double P99DrawMicros => times.P99Micros;
@@ -48,9 +49,11 @@ public sealed class DrawingStats
         times.Record(micros);
         drawCalls += frame.DrawCalls;
         textureSwitches += frame.TextureSwitches;
+        if (frame.TextureSwitches > MaxTextureSwitches) MaxTextureSwitches = frame.TextureSwitches;
+        if (presented < CpuWarmupFrames) return;
+        metered++;
         coveredArea += frame.CoveredArea;
         opaqueArea += frame.OpaqueArea;
-        if (frame.TextureSwitches > MaxTextureSwitches) MaxTextureSwitches = frame.TextureSwitches;
         if (frame.CoveredArea > MaxCoveredArea) MaxCoveredArea = frame.CoveredArea;
     }
 
