@@ -19,10 +19,10 @@ static class FrameCostReport
         text.AppendLine();
         if (figures.Sizes.Count == 0)
         {
-            text.AppendLine($"frame cost: not measured ({figures.Problem})");
+            text.AppendLine(CultureInfo.InvariantCulture, $"frame cost: not measured ({figures.Problem})");
             return;
         }
-        text.AppendLine($"frame cost: whole-process CPU per frame presented (user + system, every thread), {figures.MeasuredFrames} frames after {figures.WarmupFrames} of warm-up;");
+        text.AppendLine(CultureInfo.InvariantCulture, $"frame cost: whole-process CPU per frame presented (user + system, every thread), {figures.MeasuredFrames} frames after {figures.WarmupFrames} of warm-up;");
         text.AppendLine("  game (autoplay), then an empty MonoGame window and one drawing 60 sprites, with the game's device settings and clock, alternating per round");
         Row(text, "window", "round", "game", "empty", "60 sprites", "game/empty", "game/sprites", "covered", "opaque");
         foreach (var size in figures.Sizes)
@@ -36,13 +36,13 @@ static class FrameCostReport
             Row(text, "", "median", Micros(size.GameCpu), Micros(size.EmptyCpu), Micros(size.SpritesCpu), Ratio(size.RatioToEmpty), Ratio(size.RatioToSprites),
                 Area(size.CoveredArea), Area(size.OpaqueArea));
             Row(text, "", "peak WS", Format.Megabytes(size.GamePeak), Format.Megabytes(size.EmptyPeak), Format.Megabytes(size.SpritesPeak), "", "", "", "");
-            if (size.Problem is { } problem) text.AppendLine($"  {size.Size}: {problem}");
+            if (size.Problem is { } problem) text.AppendLine(CultureInfo.InvariantCulture, $"  {size.Size}: {problem}");
         }
         text.AppendLine("  covered: area the game's quads cover per frame in units of the view (overdraw); opaque: the part drawn without blending");
         var idle = figures.Idle;
         text.AppendLine(idle.CoreShareWhileInactive is { } inactive
-            ? $"  in the background (open-ended run, focus on the root window): {Share(inactive)} of a core; with the focus back: {Share(idle.CoreShareAfterFocus)}"
-            : $"  in the background: not measured ({idle.Problem})");
+            ? "  in the background (open-ended run, focus on the root window): " + Share(inactive) + " of a core; with the focus back: " + Share(idle.CoreShareAfterFocus)
+            : "  in the background: not measured (" + idle.Problem + ")");
     }
 
     public static void AddGoals(List<GoalResult> goals, FrameCostFigures? figures)

@@ -1,7 +1,6 @@
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
-using vantor;
 
 namespace Felvara.Game.Screens;
 

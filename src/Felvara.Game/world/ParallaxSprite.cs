@@ -14,7 +14,7 @@ public sealed class ParallaxSprite : BehaviourHelper
     public SpriteRenderer? rend;
     public SpriteRenderer? rendChild;
 
-    PlayerManager.PlayerJump? jumpHandler;
+    Action<float, float, float, float>? jumpHandler;
     Action? dipDone, driftDone;
     float finalY, riseDuration;
 
@@ -37,10 +37,10 @@ public sealed class ParallaxSprite : BehaviourHelper
         };
         dipDone = Rise;
         driftDone = AfterDrift;
-        PlayerManager.OnPlayerJump += jumpHandler;
+        PlayerManager.PlayerJumped += jumpHandler;
     }
 
-    protected override void OnDestroyed() => PlayerManager.OnPlayerJump -= jumpHandler;
+    protected override void OnDestroyed() => PlayerManager.PlayerJumped -= jumpHandler;
 
     protected override void OnActivate() => Tweens.Kill(Transform);
 
@@ -63,10 +63,10 @@ public sealed class ParallaxSprite : BehaviourHelper
     {
         if (IsVisibleByCam()) return;
         Owner.SetActive(false);
-        gameManager?.AddNewParallax();
+        GameManager?.AddNewParallax();
     }
 
-    public bool IsVisibleByCam() => rend is not null && cam is { } c && rend.IsVisibleFrom(c);
+    public bool IsVisibleByCam() => rend is not null && Camera is { } c && rend.IsVisibleFrom(c);
 }
 
 public static class RendererExtensions

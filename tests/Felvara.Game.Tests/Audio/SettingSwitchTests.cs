@@ -4,18 +4,23 @@ using Felvara.Engine.Input;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
-using vantor.Extension.UI;
+using Felvara.Game.Tests.Support;
+using Felvara.Game.World;
 
 namespace Felvara.Game.Tests.Audio;
 
 public class SettingSwitchTests
 {
     /// <summary>A settings page with the sound switch, tapped the way the settings page handles it.</summary>
-    sealed class Page
+    sealed class Page : IDisposable
     {
+        readonly StaticState staticState = new();
+        readonly string dataDir = HeadlessGame.NewDataDir();
+
         public Page()
         {
-            Runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+            Runtime = new Runtime(new RuntimeOptions { Seed = 1, DataDirectory = dataDir });
+            staticState.Watch(Runtime);
             Runtime.Scenes.Register("settings", Build);
             Runtime.Scenes.Load("settings");
             Runtime.Step();
@@ -36,7 +41,7 @@ public class SettingSwitchTests
             button.AddComponent<Image>();
             var toggle = button.AddComponent<ToggleButton>();
             Switch = button.AddComponent<SettingSwitchObject>();
-            Switch.m_toggle = toggle;
+            Switch.Toggle = toggle;
             Knob = button.CreateUiChild(SettingSwitchObject.KnobName).GetRectTransform()!;
             toggle.OnClick.AddListener(() =>
             {
@@ -49,7 +54,7 @@ public class SettingSwitchTests
         public void Show()
         {
             PageObject.SetActive(true);
-            Switch.SetSwitch(Director.SOUND_ENABLE);
+            Switch.SetSwitch(Director.SoundEnable);
         }
 
         public void Hide() => PageObject.SetActive(false);
@@ -63,22 +68,24 @@ public class SettingSwitchTests
             Runtime.Input.Queue(InputEvent.Up(0, centre));
             Runtime.Step();
         }
+
+        public void Dispose() => staticState.Finish(Runtime, dataDir);
     }
 
     [Fact]
     public void Each_tap_changes_the_stored_switch_exactly_once_on_every_showing_of_the_page()
     {
-        var page = new Page();
+        using var page = new Page();
         page.Show();
         var stored = new List<int>();
         for (var showing = 0; showing < 3; showing++)
         {
             page.Tap();
-            stored.Add(page.Runtime.Prefs.GetInt(AppDirector.KEY_SOUND_ENABLE, -1));
+            stored.Add(page.Runtime.Prefs.GetInt(AppDirector.KeySoundEnable, -1));
             page.Tap();
-            stored.Add(page.Runtime.Prefs.GetInt(AppDirector.KEY_SOUND_ENABLE, -1));
+            stored.Add(page.Runtime.Prefs.GetInt(AppDirector.KeySoundEnable, -1));
             page.Tap();
-            stored.Add(page.Runtime.Prefs.GetInt(AppDirector.KEY_SOUND_ENABLE, -1));
+            stored.Add(page.Runtime.Prefs.GetInt(AppDirector.KeySoundEnable, -1));
             page.Hide();
             page.Runtime.Step();
             page.Show();
@@ -92,7 +99,7 @@ public class SettingSwitchTests
     [InlineData(false, 0f, 7f)]
     public void The_knob_sits_inside_the_end_that_matches_the_state(bool on, float anchorX, float x)
     {
-        var page = new Page();
+        using var page = new Page();
         page.Switch.SetSwitch(on);
         Assert.Equal(on, page.Switch.IsSelectedOn());
         Assert.Equal(new Vector2(anchorX, 1f), page.Knob.AnchorMin);

@@ -1,5 +1,3 @@
-using Felvara.Engine.Rendering;
-using Felvara.Game.App;
 using Felvara.Game.Meta;
 using Felvara.Game.Screens;
 using Felvara.Game.Tests.Support;
@@ -14,7 +12,7 @@ public class SplashTests
         using var game = LaunchedGame.Start();
         game.Step();
         Assert.Equal(SplashLayoutName, game.SceneName);
-        var logo = game.Find<LogoAnimationTransition>().m_logoSR!;
+        var logo = game.Find<LogoAnimationTransition>().LogoRenderer!;
         // One frame into the fade from fully transparent.
         Assert.InRange(logo.Color.A, 0.001f, 0.02f);
 

@@ -22,12 +22,12 @@ public class CoinTests
     {
         using var game = HeadlessGame.Start(seed: 5, prefs => prefs.SetInt("DIAMOND", 40));
         var platform = PlatformWithCoin(game, big);
-        var coin = big ? platform.bigDiamond! : platform.diamond!;
+        var coin = big ? platform.BigDiamond! : platform.Diamond!;
         var seen = new List<(int Total, bool Big)>();
-        GameManager._SetDiamond totals = t => seen.Add((t, false));
-        DiamondLogic.GetDiamond got = c => seen.Add((-1, c.isBigDiamond));
-        GameManager.OnSetDiamond += totals;
-        DiamondLogic.OnGotDiamond += got;
+        Action<int> totals = t => seen.Add((t, false));
+        Action<DiamondLogic> got = c => seen.Add((-1, c.IsBigDiamond));
+        GameManager.DiamondChanged += totals;
+        DiamondLogic.GotDiamond += got;
         try
         {
             game.Player.Transform.Position = coin.Transform.Position + new Vector3(distance, 0f, 0f);
@@ -35,8 +35,8 @@ public class CoinTests
         }
         finally
         {
-            GameManager.OnSetDiamond -= totals;
-            DiamondLogic.OnGotDiamond -= got;
+            GameManager.DiamondChanged -= totals;
+            DiamondLogic.GotDiamond -= got;
         }
 
         Assert.Equal(collected, !coin.Owner.ActiveSelf);
@@ -50,28 +50,19 @@ public class CoinTests
     {
         using var game = HeadlessGame.Start(seed: 5, prefs => prefs.SetInt("DIAMOND", int.MaxValue - 3));
         var platform = PlatformWithCoin(game, big: true);
-        game.Player.Transform.Position = platform.bigDiamond!.Transform.Position;
+        game.Player.Transform.Position = platform.BigDiamond!.Transform.Position;
         game.Step();
-        Assert.Equal(int.MaxValue, game.Game.diamond);
+        Assert.Equal(int.MaxValue, game.Game.Diamond);
     }
 
     [Fact]
     public void A_negative_stored_total_reads_as_zero_and_is_stored_as_zero()
     {
+        // The director reads the total for its counter as the scene starts, so the repair is already made and shown.
         using var game = HeadlessGame.Start(prefs: prefs => prefs.SetInt("DIAMOND", -5));
-        var announced = new List<int>();
-        GameManager._SetDiamond handler = announced.Add;
-        GameManager.OnSetDiamond += handler;
-        try
-        {
-            Assert.Equal(0, game.Game.diamond);
-        }
-        finally
-        {
-            GameManager.OnSetDiamond -= handler;
-        }
+        Assert.Equal(0, game.Game.Diamond);
         Assert.Equal(0, game.Runtime.Prefs.GetInt("DIAMOND", -1));
-        Assert.Equal(new[] { 0 }, announced);
+        Assert.Equal("x 0", game.Director.CoinText!.Content);
         Assert.Contains("\"DIAMOND\": 0", File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")));
     }
 
@@ -83,8 +74,8 @@ public class CoinTests
         platform.ActivateBigDiamond();
         platform.Owner.SetActive(false);
         platform.Owner.SetActive(true);
-        Assert.False(platform.diamond!.Owner.ActiveSelf);
-        Assert.False(platform.bigDiamond!.Owner.ActiveSelf);
+        Assert.False(platform.Diamond!.Owner.ActiveSelf);
+        Assert.False(platform.BigDiamond!.Owner.ActiveSelf);
     }
 
     [Theory]

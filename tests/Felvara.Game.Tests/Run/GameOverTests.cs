@@ -30,23 +30,21 @@ public class GameOverTests
     sealed class EventLog : IDisposable
     {
         public readonly List<(string Name, int Frame)> Events = new();
-        readonly HeadlessGame game;
-        readonly GameManager._GameOverStart started;
-        readonly GameManager._GameOverEnd ended;
+        readonly Action started;
+        readonly Action ended;
 
         public EventLog(HeadlessGame game)
         {
-            this.game = game;
             started = () => Events.Add(("started", game.Frame));
             ended = () => Events.Add(("ended", game.Frame));
-            GameManager.OnGameOverStarted += started;
-            GameManager.OnGameOverEnded += ended;
+            GameManager.GameOverStarted += started;
+            GameManager.GameOverEnded += ended;
         }
 
         public void Dispose()
         {
-            GameManager.OnGameOverStarted -= started;
-            GameManager.OnGameOverEnded -= ended;
+            GameManager.GameOverStarted -= started;
+            GameManager.GameOverEnded -= ended;
         }
     }
 
@@ -95,7 +93,7 @@ public class GameOverTests
         game.StepUntil(() => log.Events.Count == 1, 60);
         var camera = game.Runtime.MainCamera!.Transform;
         game.Step();
-        var origin = CameraShake.originPosition;
+        var origin = CameraShake.OriginPosition;
         var previous = 0.1f;
         for (var frame = 0; frame < 50; frame++)
         {
@@ -112,6 +110,8 @@ public class GameOverTests
     public void Continue_puts_the_cat_on_the_nearest_platform_ahead_and_the_run_goes_on()
     {
         using var game = HeadlessGame.Start(seed: 11);
+        // The player's own continue, without the pages the director would put over the run.
+        game.Director.Owner.SetActive(false);
         using var log = new EventLog(game);
         JumpIntoNextGap(game);
         game.StepUntil(() => log.Events.Count == 2, 200);
@@ -123,7 +123,7 @@ public class GameOverTests
         var under = Staircase.Under(game.Game, at);
         Assert.NotNull(under);
         Assert.True(at.X > fellAt);
-        foreach (var p in game.Game.obstacleRectangleList)
+        foreach (var p in game.Game.ObstacleRectangleList)
             if (p.Owner.ActiveSelf && p.Transform.Position.X > fellAt)
                 Assert.True(p.Transform.Position.X >= under!.Transform.Position.X);
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Felvara.Engine.Ui;
-using vantor.Extension.UI;
+using Felvara.Game.World;
 
 namespace Felvara.Game.Tests.Widgets;
 
@@ -8,7 +8,7 @@ public class EllipsisTests
 {
     static Text Label(Vector2 size)
     {
-        var scene = new WidgetScene();
+        using var scene = new WidgetScene();
         var text = scene.Element("label", size).AddComponent<Text>();
         text.FontSize = 40;
         return text;
