@@ -31,6 +31,7 @@ public static class FelvaraGame
         runtime.Scenes.Register(SplashLayout.Name, SplashLayout.Build);
         runtime.Scenes.Register(MainScene, MainSceneLayout.Build);
         MainSceneLayout.RegisterTemplates(runtime.Resources);
+        CoinPopupTemplates.Register(runtime.Resources);
         LocalizationFonts.Register(runtime, findFont ?? SystemFontFinder.FindFaceForLanguage);
         var stats = runtime.Scenes.Persistent.CreateObject(nameof(RunStatistics));
         return stats.AddComponent<RunStatistics>();
