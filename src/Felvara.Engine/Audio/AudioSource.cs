@@ -67,7 +67,7 @@ public sealed class AudioSource : Component
         var now = Audio.Now;
         for (var i = 0; i < oneShots.Length; i++) oneShots[i].Resume(now);
         if (Clip is null) return;
-        if (main.Clip == Clip && main.IsPaused(now))
+        if (main.Clip == Clip && main.IsPaused())
         {
             main.Resume(now);
             return;
@@ -82,7 +82,7 @@ public sealed class AudioSource : Component
         var now = Audio.Now;
         var slot = -1;
         for (var i = 0; i < oneShots.Length && slot < 0; i++)
-            if (!oneShots[i].IsPlaying(now) && !oneShots[i].IsPaused(now)) slot = i;
+            if (!oneShots[i].IsPlaying(now) && !oneShots[i].IsPaused()) slot = i;
         if (slot < 0)
         {
             slot = oneShots.Length;

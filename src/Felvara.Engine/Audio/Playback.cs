@@ -31,7 +31,7 @@ internal struct Playback
 
     public readonly bool IsPlaying(double now) => active && !paused && Running(now);
 
-    public readonly bool IsPaused(double now) => active && paused && Running(pausedAt);
+    public readonly bool IsPaused() => active && paused && Running(pausedAt);
 
     readonly bool Running(double now) => Loop || now - startedAt < Clip!.Length;
 

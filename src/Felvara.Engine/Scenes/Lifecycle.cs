@@ -1,5 +1,4 @@
 using System.Reflection;
-using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Physics;
 
 namespace Felvara.Engine.Scenes;

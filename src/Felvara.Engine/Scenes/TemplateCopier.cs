@@ -30,7 +30,7 @@ internal sealed class TemplateCopier(Log log)
         try
         {
             var copy = CopyTree(template, scene, parent);
-            foreach (var (original, c) in components) ApplyPlan(original, c);
+            foreach (var (_, c) in components) ApplyPlan(c);
             foreach (var (original, c) in components)
             {
                 try { c.OnCopied(original); }
@@ -65,7 +65,7 @@ internal sealed class TemplateCopier(Log log)
         return copy;
     }
 
-    void ApplyPlan(Component original, Component copy)
+    void ApplyPlan(Component copy)
     {
         var type = copy.GetType();
         if (!plans.TryGetValue(type, out var plan)) plans[type] = plan = CopyPlan.For(type);

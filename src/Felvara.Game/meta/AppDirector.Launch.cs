@@ -1,4 +1,6 @@
 using Felvara.Engine.Routines;
+using Felvara.Engine.Storage;
+using Felvara.Game.Meta.Services;
 using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
@@ -47,9 +49,9 @@ public sealed partial class AppDirector
         if (status == ServiceDependencyStatus.Available)
         {
             analytics = services;
-            services.OnTokenReceived += OnTokenReceived;
-            services.OnMessageReceived += OnMessageReceived;
-            UniLog.Info("Analytics and messaging dependencies resolved");
+            services.TokenReceived += OnTokenReceived;
+            services.MessageReceived += OnMessageReceived;
+            Log.Info("Analytics and messaging dependencies resolved");
         }
         else
         {
@@ -57,11 +59,11 @@ public sealed partial class AppDirector
         }
     }
 
-    static void OnTokenReceived(string token) => UniLog.Info("Received Registration Token: " + token);
+    void OnTokenReceived(string token) => Log.Info("Received Registration Token: " + token);
 
-    static void OnMessageReceived(string from, string messageId, string messageType, string title, string body) =>
-        UniLog.Info("From: " + from + "\nMessage ID: " + messageId + "\nMessage Type: " + messageType +
-                    "\nNotification Title: " + title + "\nNotification Body: " + body);
+    void OnMessageReceived(string from, string messageId, string messageType, string title, string body) =>
+        Log.Info("From: " + from + "\nMessage ID: " + messageId + "\nMessage Type: " + messageType +
+                 "\nNotification Title: " + title + "\nNotification Body: " + body);
 
     /// <summary>
     /// Copies the packaged share picture into the data folder once per installation. A read that
@@ -70,6 +72,7 @@ public sealed partial class AppDirector
     IEnumerator<Wait> CopyShareImage()
     {
         var destination = Resources.Paths.PersistentDataPath + "/" + ShareImageName;
+        OptionalFile.RemoveLeftovers(destination);
         if (File.Exists(destination)) yield break;
         var source = AssetBundleHelper.StreamingAssetsFileURL(Runtime, ShareImageName);
         UniLog.Info("copy share image from[" + source + "]");
@@ -80,17 +83,9 @@ public sealed partial class AppDirector
             Log.Warning($"the share picture {source} cannot be read: {read.Exception?.InnerException?.Message}");
             yield break;
         }
-        try
-        {
-            // Written beside and renamed, so an interrupted copy never passes for the picture.
-            var temporary = destination + ".tmp";
-            File.WriteAllBytes(temporary, read.Result);
-            File.Move(temporary, destination, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"the share picture cannot be copied to {destination}: {e.Message}");
-        }
+        // Written beside and renamed, so an interrupted copy never passes for the picture.
+        if (OptionalFile.Write(destination, read.Result) is { } problem)
+            Log.Warning($"the share picture cannot be copied to {destination}: {problem}");
     }
 
     /// <summary>The read of a packaged file; a failure to even open it comes back as a failed read.</summary>

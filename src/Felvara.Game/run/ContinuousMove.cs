@@ -9,7 +9,7 @@ using Felvara.Engine.Tweens;
 namespace Felvara.Game.Run;
 
 /// <summary>
-/// The spike wall. Still until the score passes <see cref="m_leastAllowed"/>, then it chases the
+/// The spike wall. Still until the score passes <see cref="LeastAllowed"/>, then it chases the
 /// player, faster the further behind it is and the higher the score, following the player's
 /// height smoothly. Platforms it touches fall; touching the player ends the run.
 /// </summary>

@@ -14,10 +14,13 @@ public sealed class InputTouch : BehaviourHelper
     public static event Action? LeftTouched;
     public static event Action? RightTouched;
 
+    /// <summary>Whether the jump keys act: the screen director turns them off while a page is in front of the run.</summary>
+    public bool AcceptsJumpKeys { get; set; } = true;
+
     protected override void OnFrame()
     {
         if (NewTouchSide() is { } left) Raise(left);
-        else if (GameKeys.JumpPressed(Input) is not JumpKey.None and var key && PlayerManager is { IsGameOver: false })
+        else if (AcceptsJumpKeys && GameKeys.JumpPressed(Input) is not JumpKey.None and var key && PlayerManager is { IsGameOver: false })
             Raise(key == JumpKey.Single);
     }
 

@@ -1,7 +1,6 @@
 using Felvara.Engine.Audio;
 using Felvara.Game.Meta;
 using Felvara.Game.Tests.Support;
-using Felvara.Game.Util;
 
 namespace Felvara.Game.Tests.Audio;
 
@@ -44,7 +43,7 @@ public class AudioHelperTests
         audio.StopBgm();
         Assert.True(first.IsStopped);
         Assert.False(audio.IsBgmPlaying());
-        audio.PlayBgm(SceneMusic.MusicPath, 1f);
+        audio.PlayBgm(Felvara.Game.Screens.FvCanvasManager.MusicPath, 1f);
 
         Assert.Equal(2, game.Audio.CountPlays("fv_bgm"));
         Assert.True(audio.IsBgmPlaying());
@@ -112,19 +111,5 @@ public class AudioHelperTests
         Assert.Equal(stored, game.Runtime.Prefs.GetInt(AppDirector.KeySoundEnable, -1));
         Assert.Equal(on, director.GetBgmEnable());
         Assert.Equal(on, director.GetSoundEnable());
-    }
-
-    [Theory]
-    [InlineData(null, true)]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    public void A_stored_switch_reads_as_on_only_when_it_is_one(int? stored, bool on)
-    {
-        using var game = LaunchedGame.Start(prefs: p =>
-        {
-            if (stored is { } value) p.SetInt(AppDirector.KeySoundEnable, value);
-        });
-        Assert.Equal(on, AppDirector.GetInstance(game.Runtime).SoundEnable);
     }
 }

@@ -19,6 +19,8 @@ public sealed class LaunchedGame : IDisposable
     LaunchedGame(string dataDir, bool ownsDataDir, string? language, Func<string, SystemFontFace?>? findFont,
         Action<PreferenceStore>? prefs, string? content)
     {
+        // A launch always opens at the main page, whatever an earlier game in this process left.
+        Game.Screens.FvCanvasManager.IsRestartGame = false;
         DataDir = dataDir;
         this.ownsDataDir = ownsDataDir;
         var log = new Log();
@@ -34,8 +36,11 @@ public sealed class LaunchedGame : IDisposable
         });
         prefs?.Invoke(Runtime.Prefs);
         Stats = findFont is null ? FelvaraGame.Install(Runtime) : FelvaraGame.Install(Runtime, findFont);
+        staticState.Watch(Runtime);
         FelvaraGame.Start(Runtime);
     }
+
+    readonly StaticState staticState = new();
 
     /// <summary>Launches the game; <paramref name="dataDir"/> continues an earlier launch's data and is then left in place.</summary>
     public static LaunchedGame Start(string? language = "en", Func<string, SystemFontFace?>? findFont = null,
@@ -78,11 +83,6 @@ public sealed class LaunchedGame : IDisposable
     /// <summary>Quits like the application does; the data folder stays for a next launch.</summary>
     public void Quit() => Runtime.Shutdown();
 
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        if (!ownsDataDir) return;
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    /// <summary>Quits, removes a data folder of its own, and fails when a static event kept a listener or a static field a scene object.</summary>
+    public void Dispose() => staticState.Finish(Runtime, ownsDataDir ? DataDir : null);
 }
