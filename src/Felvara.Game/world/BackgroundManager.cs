@@ -13,5 +13,5 @@ public partial class BackgroundManager : Component
     /// <summary>Raised when a theme is applied; listeners recolour themselves.</summary>
     public static event ThemeChanged? OnThemeChanged;
 
-    public static void _ThemeChanged(ThemeType theme) => OnThemeChanged?.Invoke(theme);
+    public static void RaiseThemeChanged(ThemeType theme) => OnThemeChanged?.Invoke(theme);
 }

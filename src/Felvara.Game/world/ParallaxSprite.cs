@@ -18,7 +18,7 @@ public sealed class ParallaxSprite : BehaviourHelper
     Action? dipDone, driftDone;
     float finalY, riseDuration;
 
-    public float smoothing() => Transform.LocalScale.X;
+    public float Smoothing => Transform.LocalScale.X;
 
     public float BoundsWidth => rend?.Bounds.Width ?? 0f;
 
@@ -48,7 +48,7 @@ public sealed class ParallaxSprite : BehaviourHelper
 
     public void OnPlayerJump(float animTime, float distX, float distY, float jumpHeight)
     {
-        var s = smoothing();
+        var s = Smoothing;
         var position = Transform.Position;
         finalY = position.Y - s * distY;
         var halfTime = animTime * 0.5f;
