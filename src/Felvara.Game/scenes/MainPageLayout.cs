@@ -36,16 +36,11 @@ internal static class MainPageLayout
 
         var row = Element(o, "buttons", new Vector2(0.5f, 0f), new Vector2(1125f, 220f), new Vector2(0f, 330f));
         row.AddComponent<AnimButtonHierarchy>().Delay = 0.1f;
-        (string Name, string Sprite, Action Click)[] buttons =
-        [
-            ("btnLeaderBoard", "ui_btn_leaderboard", director.BtnLeaderBoardClickedEvent),
-            ("btnShop", "ui_btn_shop", director.BtnShopInMainClickedEvent),
-            ("btnSetting", "ui_btn_settings", director.BtnSettingInMainClickedEvent),
-        ];
-        const float spacing = 250f;
-        var left = -spacing * (buttons.Length - 1) * 0.5f;
-        for (var i = 0; i < buttons.Length; i++)
-            PushButton(row, buttons[i].Name, new Vector2(0.5f), new Vector2(200f, 200f), new Vector2(left + spacing * i, 0f),
-                ui?.GetSprite(buttons[i].Sprite), buttons[i].Click);
+        var size = new Vector2(200f, 200f);
+        PushButton(row, "btnLeaderboard", new Vector2(0.5f), size, new Vector2(-260f, 0f),
+            ui?.GetSprite("ui_btn_leaderboard"), director.BtnLeaderBoardClickedEvent);
+        PushButton(row, "btnSetting", new Vector2(0.5f), size, new Vector2(0f, 0f),
+            ui?.GetSprite("ui_btn_settings"), director.BtnSettingInMainClickedEvent);
+        PushButton(row, "btnShop", new Vector2(0.5f), size, new Vector2(260f, 0f), ui?.GetSprite("ui_btn_shop"), director.BtnShopInMainClickedEvent);
     }
 }

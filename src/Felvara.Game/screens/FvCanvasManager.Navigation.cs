@@ -92,7 +92,7 @@ public partial class FvCanvasManager
     /// <summary>The score during the run; the hint goes from 11 points on.</summary>
     public void SetPointText(int point)
     {
-        if (PointText is { } text) text.Content = point.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (PointText is { } text) text.Content = NumberTexts.Of(Runtime).Decimal(point);
         if (point >= 11) HideTutorial();
     }
 
@@ -180,19 +180,6 @@ public partial class FvCanvasManager
         Player?.Owner.GetComponentInChildren<Run.CatPlayer>()?.SetCatId(int.TryParse(Prefs.GetLastSelectedCat(), out var id) ? id : 1);
         if (ShopPanel is { } shop) shop.Hide(() => DeactivateCanvasGroup(shop.Group, 0f));
         Analytics.LogEvent("hide_shop");
-    }
-
-    /// <summary>Signed out, the button signs in again and shows nothing; signed in, it opens the leaderboard.</summary>
-    public void BtnLeaderBoardClickedEvent()
-    {
-        var services = GameServicesHelper.GetInstance(Runtime);
-        if (!services.IsGameServicesAvailable)
-        {
-            services.SignIn();
-            return;
-        }
-        services.ShowLeaderBoardUI();
-        Analytics.LogEvent("open_leaderboard");
     }
 
     public void BtnShareClickedEvent()

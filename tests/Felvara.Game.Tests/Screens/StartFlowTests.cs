@@ -103,7 +103,7 @@ public class StartFlowTests
     {
         using var game = HeadlessGame.Start(atMainPage: true, services: new App.ServiceSettings { Offline = offline });
         game.StepSeconds(1.5f);
-        var logged = game.LoggedDuring(() => { game.TapAt("MainPage/buttons/btnLeaderBoard"); game.StepSeconds(0.5f); });
+        var logged = game.LoggedDuring(() => { game.TapAt("MainPage/buttons/btnLeaderboard"); game.StepSeconds(0.5f); });
         Assert.Equal(page, game.Page);
         Assert.Equal(events, logged);
     }
