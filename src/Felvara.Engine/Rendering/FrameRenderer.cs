@@ -5,7 +5,7 @@ namespace Felvara.Engine.Rendering;
 
 /// <summary>
 /// Turns the live scenes into a frame's draw list: each active camera in rising depth draws the
-/// sprite renderers it sees, back to front by sorting layer, then sorting order, then the order
+/// sprite renderers it sees on the layers of its culling mask, back to front by sorting layer, then sorting order, then the order
 /// they were registered in; the interface canvases draw over the world. Renderers register
 /// themselves while active, so building a frame never walks the scene, and every buffer is
 /// reused, so it allocates nothing once warm.
@@ -70,7 +70,7 @@ public sealed class FrameRenderer
         for (var i = 0; i < registered.Count; i++)
         {
             var renderer = registered[i];
-            if (renderer.Sprite is null || renderer.Color.A <= 0f || !camera.Sees(renderer.Bounds)) continue;
+            if (renderer.Sprite is null || renderer.Color.A <= 0f || !camera.Draws(renderer.Owner.Layer) || !camera.Sees(renderer.Bounds)) continue;
             if (count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
             entries[count++] = new DrawEntry(SortKey(renderer), renderer.Sequence, renderer);
         }
