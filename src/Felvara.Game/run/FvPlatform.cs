@@ -12,7 +12,7 @@ public sealed class FvPlatform : PlatformLogic
     SpriteRenderer? body;
     SpriteRenderer? child;
     SpriteRenderer? pattern;
-    BackgroundManager.ThemeChanged? themeHandler;
+    Action<ThemeType>? themeHandler;
 
     protected override void OnCreate()
     {

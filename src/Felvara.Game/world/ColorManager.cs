@@ -1,0 +1,76 @@
+using Felvara.Engine.Mathematics;
+using Felvara.Engine.Rendering;
+using Felvara.Engine.Tweens;
+using Felvara.Game.Meta;
+using Felvara.Game.Run;
+
+namespace Felvara.Game.World;
+
+/// <summary>
+/// Owns the camera's background colour: brings back the colour of the last launch, and during a
+/// run blends to a randomly chosen palette colour every few seconds, remembering each one reached.
+/// </summary>
+public sealed class ColorManager : BehaviourHelper
+{
+    public const string KEY_BACKGROUND_COLOR = "BACKGROUND_COLOR";
+    public const float BlendSeconds = 3f;
+
+    /// <summary>The palette; the first colour is also the one used when none is remembered.</summary>
+    public Color[] Colors { get; set; } = [Color.Black];
+    /// <summary>Seconds of steady colour before each blend.</summary>
+    public float TimeChangeColor { get; set; } = 10f;
+    public bool IsGameOver { get; private set; }
+
+    Action? blendDone;
+
+    protected override void OnCreate()
+    {
+        blendDone = OnBlendDone;
+        RestoreColor();
+    }
+
+    protected override void OnActivate()
+    {
+        RestoreColor();
+        GameManager.OnGameStart += OnGameStart;
+        GameManager.OnGameOverStarted += OnGameOverStarted;
+    }
+
+    protected override void OnDeactivate()
+    {
+        GameManager.OnGameStart -= OnGameStart;
+        GameManager.OnGameOverStarted -= OnGameOverStarted;
+    }
+
+    protected override void OnQuit() => Prefs.Flush();
+
+    // An empty palette is a fault of the scene; the view then keeps whatever colour it has.
+    void RestoreColor()
+    {
+        if (cam is not { } camera) return;
+        if (Colors.Length > 0) camera.BackgroundColor = Prefs.GetColor(KEY_BACKGROUND_COLOR, Colors[0]);
+        else if (Prefs.HasKey(KEY_BACKGROUND_COLOR)) camera.BackgroundColor = Prefs.GetColor(KEY_BACKGROUND_COLOR);
+    }
+
+    void OnGameStart()
+    {
+        IsGameOver = false;
+        ChangeColor();
+    }
+
+    /// <summary>A blend already under way finishes and is remembered; no further one starts until the next run.</summary>
+    void OnGameOverStarted() => IsGameOver = true;
+
+    public void ChangeColor()
+    {
+        if (cam is not { } camera || Colors.Length == 0) return;
+        var next = Colors[Random.Range(0, Colors.Length)];
+        camera.TweenBackgroundColor(next, BlendSeconds).Ease(Ease.Linear).Delay(TimeChangeColor).OnComplete(blendDone!);
+    }
+
+    void OnBlendDone()
+    {
+        if (cam is { } camera) Prefs.SetColor(KEY_BACKGROUND_COLOR, camera.BackgroundColor);
+        if (!IsGameOver) ChangeColor();
+    }
+}
