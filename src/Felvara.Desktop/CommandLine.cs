@@ -37,7 +37,9 @@ public sealed record CommandLine
           --screenshot FILE      save the last frame drawn as a PNG
           --report FILE          write a JSON report of the run at exit
           --autoplay[=SCORE]     let the built-in player play; with SCORE, it jumps into a gap at that score
-          --input FILE           play scripted input: one event a line, "FRAME left|right|back" or "FRAME tap X Y"
+          --input FILE           play scripted input: one event a line, "FRAME left|right|back" or "FRAME tap X Y",
+                                 X and Y in interface units from the top-left (0-1125 across, 0-2436 down)
+                                 whatever the window's size, so a script plays the same in every host
         """;
 
     /// <summary>Parses the arguments; on a fault returns null with one line naming the option.</summary>

@@ -1,7 +1,7 @@
 using Felvara.Engine;
-using Felvara.Engine.Content;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Hosting;
+using Felvara.Engine.Platform;
 using Felvara.Game.App;
 
 namespace Felvara.Desktop;
@@ -15,6 +15,7 @@ public static class Launcher
 
     public static int Run(string[] args)
     {
+        ProcessCulture.Settle();
         var cl = CommandLine.Parse(args, out var error);
         if (cl is null)
         {

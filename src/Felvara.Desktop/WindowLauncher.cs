@@ -14,7 +14,7 @@ internal static class WindowLauncher
         MonoGamePlatform platform;
         try
         {
-            platform = MonoGamePlatform.Create(options.Log!, cl.Mute);
+            platform = MonoGamePlatform.Create(options.Log!, cl.Mute, cl.Lang);
         }
         catch (HostUnavailableException e)
         {
@@ -44,7 +44,8 @@ internal static class WindowLauncher
             // Installed once the window knows its view, so the atlases load at the size it shows them.
             var exit = host.Run(starting: () =>
             {
-                stats = FelvaraGame.Install(runtime);
+                // The platform has been finding the installed faces since it was made, off the frame thread.
+                stats = FelvaraGame.Install(runtime, platform.FontFaces.Find);
                 FelvaraGame.Start(runtime);
             });
             if (stats is null)

@@ -1,7 +1,9 @@
 using Felvara.Engine.Audio;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.MonoGame.Audio;
 using Felvara.Engine.MonoGame.Text;
+using Felvara.Engine.Platform;
 using Felvara.Engine.Rendering;
 
 namespace Felvara.Engine.MonoGame;
@@ -21,11 +23,15 @@ namespace Felvara.Engine.MonoGame;
 /// </summary>
 public sealed class MonoGamePlatform : IDisposable
 {
-    MonoGamePlatform(Log log, Font defaultFont, SoundDevice? sound, string? soundFailure)
+    /// <summary>The scripts the default font has no glyphs for, as fontconfig names their languages.</summary>
+    static readonly string[] ScriptsBeyondTheDefaultFont = ["zh-cn", "ja", "ko", "zh-tw"];
+
+    MonoGamePlatform(Log log, Font defaultFont, SoundDevice? sound, string? soundFailure, string deviceLanguage)
     {
         Log = log;
         SoundFailure = soundFailure;
-        Fonts = new FontLibrary(defaultFont, log);
+        FontFaces = new FontFaceCache(SystemFontFinder.FindFaceForLanguage);
+        Fonts = new FontLibrary(defaultFont, log, FallbackFaces.FindInBackground(FontFaces, FallbackOrder(deviceLanguage)));
         TextMeasurer = new FontTextMeasurer(Fonts);
         Sound = sound;
     }
@@ -34,6 +40,12 @@ public sealed class MonoGamePlatform : IDisposable
     /// <summary>DejaVu Sans Bold, or the sans font the system offered in its place.</summary>
     public Font DefaultFont => Fonts.DefaultFont;
     public ITextMeasurer TextMeasurer { get; }
+    /// <summary>
+    /// The installed face for a fontconfig language, each looked up once: the faces of the scripts
+    /// the default font lacks are looked up on a worker thread as soon as the platform is made.
+    /// Hand <see cref="FontFaceCache.Find"/> to whatever loads a language's font.
+    /// </summary>
+    public FontFaceCache FontFaces { get; }
     /// <summary>Null when muted or when the machine has no sound device: the game then runs silent.</summary>
     public IAudioBackend? AudioBackend => Sound;
     /// <summary>Why the sound device did not open (null when it did, or when muted), for diagnostics.</summary>
@@ -44,21 +56,33 @@ public sealed class MonoGamePlatform : IDisposable
     /// <summary>
     /// Finds the default font and opens the sound device (unless <paramref name="mute"/>). Without
     /// a device the game runs silent; the engine logs that once when the runtime starts. Throws <see cref="HostUnavailableException"/> when no usable font is installed.
+    /// <paramref name="language"/> (an OS tag, or null for the device's) decides whose glyph forms
+    /// a text's missing characters take first, where scripts share characters.
     /// </summary>
-    public static MonoGamePlatform Create(Log log, bool mute)
+    public static MonoGamePlatform Create(Log log, bool mute, string? language = null)
     {
         var font = LoadDefaultFont();
         string? soundFailure = null;
         var sound = mute ? null : SoundDevice.TryOpen(log, out soundFailure);
         try
         {
-            return new MonoGamePlatform(log, font, sound, soundFailure);
+            return new MonoGamePlatform(log, font, sound, soundFailure, DeviceLanguage.Detect(language));
         }
         catch (InvalidDataException e)
         {
             sound?.Dispose();
             throw new HostUnavailableException($"{e.Message}; install a sans font (on Debian or Ubuntu: apt-get install {SystemFonts.DefaultFontPackage})", e);
         }
+    }
+
+    /// <summary>The device language's script first, so its glyph forms win where scripts share characters.</summary>
+    static string[] FallbackOrder(string deviceLanguage)
+    {
+        var own = Fontconfig.LanguageFor(deviceLanguage);
+        var index = Array.IndexOf(ScriptsBeyondTheDefaultFont, own);
+        if (index <= 0) return ScriptsBeyondTheDefaultFont;
+        string[] order = [own, .. ScriptsBeyondTheDefaultFont[..index], .. ScriptsBeyondTheDefaultFont[(index + 1)..]];
+        return order;
     }
 
     static Font LoadDefaultFont()

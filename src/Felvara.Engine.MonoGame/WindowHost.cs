@@ -1,4 +1,4 @@
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Images;
 using Felvara.Engine.Hosting;
 using Felvara.Engine.MonoGame.Hosting;
 using Felvara.Engine.MonoGame.Input;
@@ -24,7 +24,7 @@ namespace Felvara.Engine.MonoGame;
 /// host.Drawing                 // drawing CPU, draw calls and texture switches per frame, first frame
 /// </code>
 /// Once the window is open and its view's size known, <see cref="Run"/> sets the level atlases are
-/// kept at (<see cref="Content.ImageLoader.LevelForView"/>) and then calls <c>starting</c>, where
+/// kept at (<see cref="Content.Images.ImageLoader.LevelForView"/>) and then calls <c>starting</c>, where
 /// the game registers its scenes and loads the first: the atlases it asks for are decoded at the
 /// size the view shows them.
 /// <see cref="Run"/> returns 0 on a normal end and 1 when the window cannot open (no display, no

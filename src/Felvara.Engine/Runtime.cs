@@ -4,6 +4,7 @@ using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Input;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Physics;
+using Felvara.Engine.Platform;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Routines;
 using Felvara.Engine.Scenes;
@@ -38,7 +39,7 @@ public sealed class Runtime
         Renderer = new FrameRenderer(this);
         TextMeasurer = options.TextMeasurer ?? new EstimatingTextMeasurer();
         Prefs = new PreferenceStore(options.DataDirectory, Log);
-        Resources = new ResourceStore(options, Log, Scenes);
+        Resources = new ResourceStore(options, DeviceLanguage.Resolve(options.Language, Log), Log, Scenes);
         Audio = new AudioSystem(options.AudioBackend, Time, Log);
     }
 
@@ -60,16 +61,21 @@ public sealed class Runtime
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
 
-    /// <summary>Active cameras, in activation order.</summary>
-    public List<Camera> Cameras { get; } = new();
+    readonly List<Camera> cameras = new();
+
+    /// <summary>Active cameras, in activation order; a camera joins and leaves as it is activated and deactivated.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    internal void CameraActivated(Camera camera) => cameras.Add(camera);
+    internal void CameraDeactivated(Camera camera) => cameras.Remove(camera);
 
     /// <summary>The first active camera marked as main.</summary>
     public Camera? MainCamera
     {
         get
         {
-            foreach (var c in Cameras)
-                if (c.IsMain) return c;
+            for (var i = 0; i < cameras.Count; i++)
+                if (cameras[i].IsMain) return cameras[i];
             return null;
         }
     }
@@ -125,8 +131,8 @@ public sealed record RuntimeOptions
 {
     public int Seed { get; init; } = Environment.TickCount;
     /// <summary>The game view in pixels; headless runs default to the canvas's reference size.</summary>
-    public int ViewWidth { get; init; } = 1125;
-    public int ViewHeight { get; init; } = 2436;
+    public int ViewWidth { get; init; } = (int)Canvas.ReferenceWidth;
+    public int ViewHeight { get; init; } = (int)Canvas.ReferenceHeight;
     public Log? Log { get; init; }
     public ITextMeasurer? TextMeasurer { get; init; }
     /// <summary>The host's sound output, or null to run silent.</summary>

@@ -88,8 +88,8 @@ sealed class MainSceneProbe
     public MainSceneFigures Read(Runtime runtime, int rebuilds)
     {
         var gm = runtime.Scenes.FindFirst<GameManager>();
-        var platforms = gm?.obstacleRectangleList.Count ?? 0;
-        var parallax = gm?.paralaxSpriteList.Count ?? 0;
+        var platforms = gm?.ObstacleRectangleList.Count ?? 0;
+        var parallax = gm?.ParallaxSpriteList.Count ?? 0;
         var score = gm?.GetPoint() ?? 0;
         var landings = runtime.Scenes.FindFirst<RunStatistics>()?.Landings ?? 0;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Felvara.Engine.Ui;
 
 namespace Felvara.Engine.MonoGame.Hosting;
 
@@ -9,8 +10,8 @@ namespace Felvara.Engine.MonoGame.Hosting;
 /// </summary>
 internal readonly record struct Letterbox(int WindowWidth, int WindowHeight, int X, int Y, int ViewWidth, int ViewHeight)
 {
-    public const int AspectWidth = 1125;
-    public const int AspectHeight = 2436;
+    public const int AspectWidth = (int)Canvas.ReferenceWidth;
+    public const int AspectHeight = (int)Canvas.ReferenceHeight;
 
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {

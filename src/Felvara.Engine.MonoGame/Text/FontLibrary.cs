@@ -1,4 +1,4 @@
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Engine.Diagnostics;
 using FontStashSharp;
 using Font = Felvara.Engine.Rendering.Font;
@@ -8,7 +8,9 @@ namespace Felvara.Engine.MonoGame.Text;
 /// <summary>
 /// One glyph cache per engine font, shared by drawing and measuring so that layout and pixels agree.
 /// Glyphs are rasterised at the size they appear on screen, so text stays sharp at any window size.
-/// Sizes are em sizes in pixels, the way the game's layouts give them.
+/// Sizes are em sizes in pixels, the way the game's layouts give them. No text draws blank for
+/// want of a glyph in its own face: each cache falls back on the installed faces of the scripts the
+/// default font lacks, then on the default font, taking each glyph from the first face that has it.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -20,7 +22,12 @@ internal sealed class FontLibrary : IDisposable
 
     readonly Log log;
     readonly List<LoadedFont> loaded = new();
-    readonly LoadedFont defaultFont;
+    readonly EmSizedFontLoader loader = new();
+    readonly byte[] defaultFace;
+    readonly FontFaceMetrics defaultMetrics;
+    readonly FallbackFaces fallbackFaces;
+    IReadOnlyList<Font>? fallbacks;
+    LoadedFont? defaultFont;
 
     sealed class LoadedFont(FontSystem system, FontFaceMetrics metrics)
     {
@@ -28,12 +35,21 @@ internal sealed class FontLibrary : IDisposable
         public readonly FontFaceMetrics Metrics = metrics;
     }
 
-    public FontLibrary(Font defaultFont, Log log)
+    /// <summary>Throws <see cref="InvalidDataException"/> when <paramref name="defaultFont"/> cannot be read.</summary>
+    public FontLibrary(Font defaultFont, Log log, FallbackFaces? fallbacks = null)
     {
         this.log = log;
         DefaultFont = defaultFont;
-        this.defaultFont = Load(defaultFont) ?? throw new InvalidDataException($"the font {defaultFont.Name} cannot be read");
-        defaultFont.BackendHandle = this.defaultFont;
+        fallbackFaces = fallbacks ?? FallbackFaces.None;
+        try
+        {
+            defaultFace = FaceData(defaultFont);
+            defaultMetrics = FontFaceMetrics.Read(defaultFace);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"the font {defaultFont.Name} cannot be read: {e.Message}", e);
+        }
     }
 
     public Font DefaultFont { get; }
@@ -44,7 +60,7 @@ internal sealed class FontLibrary : IDisposable
         var face = Resolve(font);
         var raster = RasterSize(size);
         scale = size / raster;
-        return face.System.GetFont(raster * face.Metrics.PixelHeightPerEm);
+        return face.System.GetFont(raster);
     }
 
     /// <summary>Distance between baselines at an em size, from the face's own metrics.</summary>
@@ -62,32 +78,60 @@ internal sealed class FontLibrary : IDisposable
 
     LoadedFont Resolve(Font? font)
     {
-        if (font is null) return defaultFont;
+        if (font is null || ReferenceEquals(font, DefaultFont)) return defaultFont ??= Chain(defaultFace, defaultMetrics, withDefault: false);
         if (font.BackendHandle is LoadedFont known) return known;
         var created = Load(font);
         if (created is null) log.Warning($"font {font.Name} cannot be read; its text uses {DefaultFont.Name}");
-        font.BackendHandle = created ?? defaultFont;
-        return created ?? defaultFont;
+        var resolved = created ?? Resolve(null);
+        font.BackendHandle = resolved;
+        return resolved;
     }
 
     LoadedFont? Load(Font font)
     {
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
         try
         {
-            var data = TrueTypeCollection.IsCollection(font.Data) ? TrueTypeCollection.ExtractFace(font.Data, 0) : font.Data;
-            var metrics = FontFaceMetrics.Read(data);
-            system.AddFont(data);
-            var face = new LoadedFont(system, metrics);
-            loaded.Add(face);
-            return face;
+            var data = FaceData(font);
+            return Chain(data, FontFaceMetrics.Read(data), withDefault: true);
         }
+        // A damaged font from a bundle must not stop the game: its text takes the default font.
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            system.Dispose();
             return null;
         }
     }
+
+    /// <summary>A cache for <paramref name="face"/>, then the fallback faces, then (unless it is the default's own) the default font.</summary>
+    LoadedFont Chain(byte[] face, FontFaceMetrics metrics, bool withDefault)
+    {
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontLoader = loader });
+        try
+        {
+            system.AddFont(face);
+        }
+        catch
+        {
+            system.Dispose();
+            throw;
+        }
+        foreach (var fallback in Fallbacks())
+            if (fallback.Data != face) system.AddFont(fallback.Data);
+        if (withDefault && face != defaultFace) system.AddFont(defaultFace);
+        var created = new LoadedFont(system, metrics);
+        loaded.Add(created);
+        return created;
+    }
+
+    IReadOnlyList<Font> Fallbacks()
+    {
+        if (fallbacks is not null) return fallbacks;
+        var found = fallbackFaces.Wait();
+        foreach (var note in found.Notes) log.Info(note);
+        return fallbacks = found.Fonts;
+    }
+
+    static byte[] FaceData(Font font) =>
+        TrueTypeCollection.IsCollection(font.Data) ? TrueTypeCollection.ExtractFace(font.Data, 0) : font.Data;
 
     public void Dispose()
     {

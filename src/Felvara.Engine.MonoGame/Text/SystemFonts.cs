@@ -1,4 +1,4 @@
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Engine.Rendering;
 
 namespace Felvara.Engine.MonoGame.Text;
@@ -12,6 +12,8 @@ public static class SystemFonts
 {
     /// <summary>The package that gives a Debian or Ubuntu machine the default font.</summary>
     public const string DefaultFontPackage = "fonts-dejavu-core";
+    /// <summary>The package that gives a Debian or Ubuntu machine the Chinese, Japanese and Korean glyphs.</summary>
+    public const string CjkFontPackage = "fonts-noto-cjk";
 
     /// <summary>The game's text font: DejaVu Sans Bold, else any bold sans font fontconfig finds; null when there is none.</summary>
     public static SystemFontFace? FindDefault() =>

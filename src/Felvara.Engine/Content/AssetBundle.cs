@@ -1,5 +1,7 @@
 using System.IO.Compression;
 using System.Numerics;
+using Felvara.Engine.Content.Fonts;
+using Felvara.Engine.Content.Images;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Rendering;

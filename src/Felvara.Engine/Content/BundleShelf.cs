@@ -1,3 +1,4 @@
+using Felvara.Engine.Content.Images;
 using Felvara.Engine.Diagnostics;
 
 namespace Felvara.Engine.Content;

@@ -1,5 +1,7 @@
 using Felvara.Engine.Audio;
+using Felvara.Engine.Content.Images;
 using Felvara.Engine.Diagnostics;
+using Felvara.Engine.Platform;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 
@@ -9,9 +11,9 @@ namespace Felvara.Engine.Content;
 /// The game's content by path: text and JSON assets, clips and images under
 /// content/resources/, atlases under content/atlases/, templates registered by path, and asset
 /// bundles under content/bundles/ (or made at run time and registered by name); also the data
-/// folders and the device language. Everything is loaded once and cached by path. A missing
+/// folders. Everything is loaded once and cached by path. A missing
 /// resource gives null and one warning naming the path; a resource that exists but cannot be
-/// read gives null and one error saying why.
+/// read gives null and one error saying why. The language is the one it is given.
 /// </summary>
 public sealed class ResourceStore
 {
@@ -27,22 +29,21 @@ public sealed class ResourceStore
     readonly Dictionary<string, SceneObject?> templates = new(StringComparer.Ordinal);
     readonly BundleShelf bundles;
 
-    public ResourceStore(RuntimeOptions options, Log log, SceneManager scenes)
+    /// <summary>A store for the content the options name, in the language <paramref name="languageTag"/> (a short tag such as "de").</summary>
+    public ResourceStore(RuntimeOptions options, string languageTag, Log log, SceneManager scenes)
     {
         this.log = log;
         this.scenes = scenes;
         Paths = new DataPaths(options, log);
         Images = new ImageLoader(options.DecodeImages);
         bundles = new BundleShelf(Paths.BundlesDirectory, Images, log);
-        if (options.Language is not null && DeviceLanguage.Normalize(options.Language) is null)
-            log.Warning($"'{options.Language}' names no language; using the device language");
-        LanguageTag = DeviceLanguage.Detect(options.Language);
-        Language = DeviceLanguage.ToSystemLanguage(LanguageTag);
+        LanguageTag = languageTag;
+        Language = DeviceLanguage.ToSystemLanguage(languageTag);
     }
 
     public DataPaths Paths { get; }
     public ImageLoader Images { get; }
-    /// <summary>The device language as a short tag ("de", "zh-Hant"), fixed for the life of the process.</summary>
+    /// <summary>The language played in as a short tag ("de", "zh-Hant"), fixed for the life of the process.</summary>
     public string LanguageTag { get; }
     public SystemLanguage Language { get; }
 

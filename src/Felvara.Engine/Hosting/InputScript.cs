@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Felvara.Engine.Input;
+using Felvara.Engine.Ui;
 
 namespace Felvara.Engine.Hosting;
 
@@ -12,8 +13,9 @@ public sealed class InputScriptException(int line, string message) : Exception($
 
 /// <summary>
 /// Scripted input, one event a line: "FRAME left", "FRAME right", "FRAME back" or
-/// "FRAME tap X Y" with X and Y in view pixels from the top-left corner (as on a screenshot).
-/// Blank lines and lines starting with # are skipped. Each event is a quick press and release
+/// "FRAME tap X Y" with X and Y in interface canvas units (1125 x 2436) from the top-left corner,
+/// so that one script means the same taps whatever size the view has in the host that plays it;
+/// a point outside the canvas is refused. Blank lines and lines starting with # are skipped. Each event is a quick press and release
 /// queued before its frame, exactly as a person's tap would arrive.
 /// </summary>
 public sealed class InputScript : IFrameDriver
@@ -59,6 +61,9 @@ public sealed class InputScript : IFrameDriver
             case "tap" when parts.Length == 4 &&
                             float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) &&
                             float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y):
+                if (!(x >= 0f && x < Canvas.ReferenceWidth && y >= 0f && y < Canvas.ReferenceHeight))
+                    throw new InputScriptException(number,
+                        $"the tap at {parts[2]} {parts[3]} is outside the view (0 to {Canvas.ReferenceWidth} across, 0 to {Canvas.ReferenceHeight} down)");
                 return new Entry(frame, Action.Tap, new Vector2(x, y));
             default:
                 throw new InputScriptException(number, $"expected 'left', 'right', 'back' or 'tap X Y', found '{string.Join(' ', parts[1..])}'");
@@ -77,13 +82,23 @@ public sealed class InputScript : IFrameDriver
                 case Action.Right: Press(input, Key.Right); break;
                 case Action.Back: Press(input, Key.Escape); break;
                 case Action.Tap:
-                    // Script points are from the top-left; the engine's view pixels are y up.
-                    var point = new Vector2(e.Point.X, runtime.Screen.Height - e.Point.Y);
+                    var point = ToViewPixels(e.Point, runtime.Screen);
                     input.Queue(InputEvent.Down(0, point));
                     input.Queue(InputEvent.Up(0, point));
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// A canvas point (top-left origin, y down) in view pixels (bottom-left origin, y up), placed
+    /// as the canvas is: its height fills the view's and it is centred across.
+    /// </summary>
+    internal static Vector2 ToViewPixels(Vector2 canvasPoint, Screen screen)
+    {
+        var scale = screen.Height / Canvas.ReferenceHeight;
+        var left = (screen.Width - Canvas.ReferenceWidth * scale) * 0.5f;
+        return new Vector2(left + canvasPoint.X * scale, screen.Height - canvasPoint.Y * scale);
     }
 
     static void Press(InputState input, Key key)

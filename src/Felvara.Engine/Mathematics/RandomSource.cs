@@ -44,21 +44,21 @@ public sealed class RandomSource
     }
 
     /// <summary>A uniform float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max) => min + (max - min) * Value();
+
+    // Draws are methods, not properties: reading a property in a debugger would advance the
+    // generator and change the run being watched.
 
     /// <summary>A uniform float in [0, 1].</summary>
-    public float Value => (Next() >> 40) / (float)((1UL << 24) - 1);
+    public float Value() => (Next() >> 40) / (float)((1UL << 24) - 1);
 
     /// <summary>A uniform point inside the unit sphere.</summary>
-    public Vector3 InsideUnitSphere
+    public Vector3 InsideUnitSphere()
     {
-        get
+        while (true)
         {
-            while (true)
-            {
-                var p = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
-                if (p.LengthSquared() <= 1f) return p;
-            }
+            var p = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+            if (p.LengthSquared() <= 1f) return p;
         }
     }
 }

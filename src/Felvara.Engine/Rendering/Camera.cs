@@ -77,6 +77,6 @@ public sealed class Camera : Component
         return new Vector3(v.X + screenPoint.X / screen.Width * v.Width, v.Y + screenPoint.Y / screen.Height * v.Height, 0f);
     }
 
-    protected internal override void OnActivate() => Runtime.Cameras.Add(this);
-    protected internal override void OnDeactivate() => Runtime.Cameras.Remove(this);
+    protected internal override void OnActivate() => Runtime.CameraActivated(this);
+    protected internal override void OnDeactivate() => Runtime.CameraDeactivated(this);
 }

@@ -38,7 +38,11 @@ public sealed class PreferenceStore
     // A save has succeeded and none has failed since: flushes may then save in the background.
     bool savesSucceed;
     bool lastSaveFailed;
+    // A value was replaced by one of another kind: the file as it stands is copied aside before the next save.
+    bool copyBeforeSave;
+    bool reportedFull;
     readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
+    readonly HashSet<string> reportedKinds = new(StringComparer.Ordinal);
 
     /// <summary>Where callers that decode stored values report damaged ones.</summary>
     public Log Log => log;
@@ -59,17 +63,30 @@ public sealed class PreferenceStore
             worstCaseBytes += WorstCaseSize(pair.Key, pair.Value);
             serializer.KeyAdded(pair.Key);
         }
+        if (worstCaseBytes > Budget) ReportFull();
     }
 
     /// <summary>The file the store is written to, or null when it is memory-only.</summary>
     public string? FilePath => file?.MainPath;
     public int Count => values.Count;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && !v.IsText ? v.Integer : defaultValue;
+    /// <summary>The integer stored under <paramref name="key"/>; the default when there is none, or when a string is stored there (reported once).</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (!v.IsText) return v.Integer;
+        ReportKind(key, v, "a whole number");
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.IsText ? v.Text! : defaultValue;
+    /// <summary>The string stored under <paramref name="key"/>; the default when there is none, or when an integer is stored there (reported once).</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.IsText) return v.Text!;
+        ReportKind(key, v, "a string");
+        return defaultValue;
+    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -108,18 +125,37 @@ public sealed class PreferenceStore
         if (file is null) return true;
         CollectBackgroundSaves();
         if (!dirty) return true;
+        if (copyBeforeSave) CopyAside();
+        var bytes = serializer.Serialize(values);
+        if (bytes.Length > PreferenceFile.MaxBytes)
+        {
+            // Written, it would be refused as damaged at the next launch.
+            Report($"could not save preferences to {file.MainPath}: {bytes.Length} bytes are more than the {PreferenceFile.MaxBytes} a preferences file may have");
+            lastSaveFailed = true;
+            return false;
+        }
         if (savesSucceed)
         {
-            writer!.Enqueue(serializer.Serialize(values));
+            writer!.Enqueue(bytes);
             dirty = false;
             return true;
         }
         // An older snapshot still being saved must not land after this one.
         writer!.WaitUntilIdle();
         CollectBackgroundSaves();
-        var snapshot = serializer.Serialize(values);
         dirty = false;
-        return Settle(file.Save(snapshot));
+        return Settle(file.Save(bytes));
+    }
+
+    /// <summary>Keeps the file as it is on disk, with the values of an unexpected kind in it, before a save replaces them.</summary>
+    void CopyAside()
+    {
+        copyBeforeSave = false;
+        writer!.WaitUntilIdle();
+        CollectBackgroundSaves();
+        var failure = file!.KeepCopy(out var copy);
+        if (failure is not null) log.Warning($"could not keep a copy of {file.MainPath} before replacing a value of an unexpected kind: {failure}");
+        else if (copy is not null) log.Warning($"kept {file.MainPath} as {Path.GetFileName(copy)} before replacing a value of an unexpected kind");
     }
 
     /// <summary>Waits until every flushed snapshot is on disk; false (logged) when the last save failed.</summary>
@@ -160,8 +196,18 @@ public sealed class PreferenceStore
         if (string.IsNullOrEmpty(key) || key.Length > MaxKeyLength) return false;
         var size = WorstCaseSize(key, value);
         var replaced = values.TryGetValue(key, out var old) ? WorstCaseSize(key, old) : 0;
-        if (worstCaseBytes - replaced + size > Budget) return false;
+        // A store at its budget still takes a value that grows nothing, so its totals go on being saved.
+        if (size > replaced && worstCaseBytes - replaced + size > Budget)
+        {
+            ReportFull();
+            return false;
+        }
         if (replaced > 0 && old == value) return true;
+        if (replaced > 0 && old.IsText != value.IsText && file is not null)
+        {
+            ReportKind(key, old, value.IsText ? "a string" : "a whole number");
+            copyBeforeSave = true;
+        }
         if (replaced == 0) serializer.KeyAdded(key);
         values[key] = value;
         worstCaseBytes += size - replaced;
@@ -172,6 +218,22 @@ public sealed class PreferenceStore
     static long WorstCaseSize(string key, PreferenceValue value) =>
         WorstCaseBytesPerEntry + (long)key.Length * WorstCaseBytesPerChar +
         (value.IsText ? (long)value.Text!.Length * WorstCaseBytesPerChar : WorstCaseIntegerBytes);
+
+    void ReportFull()
+    {
+        if (reportedFull) return;
+        reportedFull = true;
+        log.Warning($"the preferences store {file?.MainPath} is full: new or larger values are refused; values that grow nothing are still saved");
+    }
+
+    void ReportKind(string key, PreferenceValue stored, string expected)
+    {
+        if (!reportedKinds.Add(key)) return;
+        var holds = stored.IsText ? $"the string \"{Shorten(stored.Text!)}\"" : $"the number {stored.Integer}";
+        log.Warning($"preferences: \"{key}\" holds {holds} where {expected} is expected; it reads as the default, and the file is kept aside before it is replaced");
+    }
+
+    static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     void Report(string failure)
     {

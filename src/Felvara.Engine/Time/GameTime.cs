@@ -9,7 +9,7 @@ public sealed class GameTime
 {
     public const float FixedStep = 1f / 60f;
 
-    double time, unscaledTime, realtimeSinceStartup;
+    double time, unscaledTime;
 
     /// <summary>Scaled seconds since the application started.</summary>
     public float Time => (float)time;
@@ -17,13 +17,11 @@ public sealed class GameTime
     /// <summary>Unscaled seconds of simulated frames since the application started.</summary>
     public float UnscaledTime => (float)unscaledTime;
     public double UnscaledTimeExact => unscaledTime;
-    public float RealtimeSinceStartup => (float)realtimeSinceStartup;
     /// <summary>Scaled seconds the current frame covers.</summary>
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public int FrameCount { get; private set; }
     public float TimeScale { get; set; } = 1f;
-    public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Set when the game asks for a memory clean-up; the host collects between frames.</summary>
     public bool CollectRequested { get; private set; }
@@ -44,6 +42,5 @@ public sealed class GameTime
         DeltaTime = unscaledDelta * TimeScale;
         time += DeltaTime;
         unscaledTime += unscaledDelta;
-        realtimeSinceStartup += unscaledDelta;
     }
 }

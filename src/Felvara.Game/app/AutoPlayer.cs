@@ -30,8 +30,8 @@ public sealed class AutoPlayer : IFrameDriver
     {
         if (!player.Exists()) player = runtime.Scenes.FindFirst<PlayerManager>();
         if (!game.Exists()) game = runtime.Scenes.FindFirst<GameManager>();
-        if (player is null || !player.canJump || player.isGameOver) return;
-        if (player.isDoingMoveX || player.isDoingMoveY || player.isDoingRotate) return;
+        if (player is null || !player.CanJump || player.IsGameOver) return;
+        if (player.IsDoingMoveX || player.IsDoingMoveY || player.IsDoingRotate) return;
 
         var position = player.Transform.Position;
         var oneAhead = HasGround(runtime, position + new Vector3(3f, 2f, 0f));

@@ -1,5 +1,5 @@
 using Felvara.Engine;
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Game.Meta;
 using Felvara.Game.Scenes;
 
@@ -12,9 +12,13 @@ public static class FelvaraGame
     public const int MainSceneIndex = 1;
 
     /// <summary>Prepares a runtime for the game; returns the statistics the run report reads.</summary>
-    public static RunStatistics Install(Runtime runtime) => Install(runtime, SystemFontFinder.FindFaceForLanguage);
+    public static RunStatistics Install(Runtime runtime) => Install(runtime, new FontFaceCache(SystemFontFinder.FindFaceForLanguage).Find);
 
-    /// <summary>As <see cref="Install(Runtime)"/>, with the lookup that finds an installed font face for a fontconfig language.</summary>
+    /// <summary>
+    /// As <see cref="Install(Runtime)"/>, with the lookup that finds an installed font face for a
+    /// fontconfig language; it is asked each time a language's font is wanted, so it should remember
+    /// its answers (a <see cref="FontFaceCache"/>) rather than ask the system again.
+    /// </summary>
     public static RunStatistics Install(Runtime runtime, Func<string, SystemFontFace?> findFont)
     {
         runtime.Renderer.SortingLayers.Set(SortingLayerNames.All);

@@ -11,8 +11,8 @@ public static class GameReport
     {
         var gm = runtime.Scenes.FindFirst<GameManager>();
         report["score"] = gm?.GetPoint() ?? 0;
-        report["best"] = runtime.Prefs.GetInt(Score.KEY_SCORE_BEST, 0);
-        report["coins"] = runtime.Prefs.GetInt(GameManager.KEY_DIAMOND, 0);
+        report["best"] = runtime.Prefs.GetInt(Score.KeyScoreBest, 0);
+        report["coins"] = runtime.Prefs.GetInt(GameManager.KeyDiamond, 0);
         report["gameOvers"] = stats.GameOvers;
         report["landings"] = stats.Landings;
         report["runStarts"] = stats.RunStarts;
@@ -23,14 +23,14 @@ public static class GameReport
         report["language"] = runtime.Resources.LanguageTag;
         report["textCode"] = LocalizationCodes.TextCode(language);
         report["assetCode"] = LocalizationCodes.AssetCode(language);
-        report["music"] = runtime.Prefs.GetBool(AppDirector.KEY_BGM_ENABLE, true);
-        report["sound"] = runtime.Prefs.GetBool(AppDirector.KEY_SOUND_ENABLE, true);
+        report["music"] = runtime.Prefs.GetBool(AppDirector.KeyBgmEnable, true);
+        report["sound"] = runtime.Prefs.GetBool(AppDirector.KeySoundEnable, true);
     }
 
     static int CountActive(GameManager gm)
     {
         var active = 0;
-        foreach (var p in gm.obstacleRectangleList)
+        foreach (var p in gm.ObstacleRectangleList)
             if (p.Owner.ActiveSelf) active++;
         return active;
     }

@@ -12,8 +12,8 @@ public sealed class RunRestarter : Component
 {
     public const float Delay = 2f;
 
-    GameManager._GameOverEnd? ended;
-    PlayerManager.ContinueStart? continued;
+    Action? ended;
+    Action? continued;
 
     protected override void OnCreate()
     {
@@ -23,14 +23,14 @@ public sealed class RunRestarter : Component
 
     protected override void OnActivate()
     {
-        GameManager.OnGameOverEnded += ended;
-        PlayerManager.OnContinueStarted += continued;
+        GameManager.GameOverEnded += ended;
+        PlayerManager.ContinueStarted += continued;
     }
 
     protected override void OnDeactivate()
     {
-        GameManager.OnGameOverEnded -= ended;
-        PlayerManager.OnContinueStarted -= continued;
+        GameManager.GameOverEnded -= ended;
+        PlayerManager.ContinueStarted -= continued;
     }
 
     Action? reload;

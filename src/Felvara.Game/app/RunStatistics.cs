@@ -6,9 +6,9 @@ namespace Felvara.Game.App;
 /// <summary>Counts run starts, landings and game overs across scene loads, for the run report.</summary>
 public sealed class RunStatistics : Component
 {
-    GameManager._GameStart? started;
-    GameManager._SetPoint? scored;
-    GameManager._GameOverStart? over;
+    Action? started;
+    Action<int>? scored;
+    Action? over;
 
     public int RunStarts { get; private set; }
     public int Landings { get; private set; }
@@ -24,15 +24,15 @@ public sealed class RunStatistics : Component
 
     protected override void OnActivate()
     {
-        GameManager.OnGameStart += started;
-        GameManager.OnSetPoint += scored;
-        GameManager.OnGameOverStarted += over;
+        GameManager.GameStarted += started;
+        GameManager.PointChanged += scored;
+        GameManager.GameOverStarted += over;
     }
 
     protected override void OnDeactivate()
     {
-        GameManager.OnGameStart -= started;
-        GameManager.OnSetPoint -= scored;
-        GameManager.OnGameOverStarted -= over;
+        GameManager.GameStarted -= started;
+        GameManager.PointChanged -= scored;
+        GameManager.GameOverStarted -= over;
     }
 }

@@ -1,5 +1,5 @@
 using Felvara.Engine.Routines;
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 
@@ -20,7 +20,7 @@ public sealed partial class AppDirector
         AdServiceHelper.GetInstance(Runtime);
         GameServicesHelper.GetInstance(Runtime);
         StartRoutine(nameof(BringUpAnalytics), BringUpAnalytics());
-        m_nativeShare = Owner.AddComponent<ImageShare>();
+        nativeShare = Owner.AddComponent<ImageShare>();
         StartRoutine(nameof(CopyShareImage), CopyShareImage());
     }
 

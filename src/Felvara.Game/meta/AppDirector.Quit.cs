@@ -1,4 +1,4 @@
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 
@@ -10,8 +10,8 @@ public sealed partial class AppDirector
         Prefs.Flush();
         // Objects loaded from the bundles are freed with them once nothing holds them.
         Resources.UnloadAllBundles();
-        DestoryInstance();
-        AudioHelper.DestoryInstance();
+        DestroyInstance();
+        AudioHelper.DestroyInstance();
         GameServicesHelper.DestoryInstance();
         if (analytics is { } services)
         {

@@ -1,9 +1,9 @@
 using Felvara.Engine;
-using Felvara.Engine.Content;
+using Felvara.Engine.Platform;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 using Felvara.Game.Run;
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 
@@ -15,16 +15,16 @@ namespace Felvara.Game.Meta;
 /// </summary>
 public sealed partial class AppDirector : Component
 {
-    public const string KEY_BGM_ENABLE = "BGM_ENABLE";
-    public const string KEY_SOUND_ENABLE = "SOUND_ENABLE";
+    public const string KeyBgmEnable = "BGM_ENABLE";
+    public const string KeySoundEnable = "SOUND_ENABLE";
     /// <summary>The packaged picture that is shared, under the same name in the data folder.</summary>
     public const string ShareImageName = "fv_screenshot.png";
 
     static AppDirector? _instance;
 
-    Font? m_localizationFont;
-    ImageShare? m_nativeShare;
-    GameManager._SetDiamond? diamondChanged;
+    Font? localizationFont;
+    ImageShare? nativeShare;
+    Action<int>? diamondChanged;
 
     /// <summary>The device language, read when the director is created.</summary>
     public SystemLanguage Language { get; set; }
@@ -41,7 +41,7 @@ public sealed partial class AppDirector : Component
         return _instance;
     }
 
-    public static void DestoryInstance()
+    public static void DestroyInstance()
     {
         if (_instance.Exists()) _instance!.Owner.Destroy();
         _instance = null;
@@ -53,9 +53,9 @@ public sealed partial class AppDirector : Component
         diamondChanged = static diamond => UniLog.Info("AppDirector::OnDiamonChanged: " + diamond);
     }
 
-    protected override void OnActivate() => GameManager.OnSetDiamond += diamondChanged;
+    protected override void OnActivate() => GameManager.DiamondChanged += diamondChanged;
 
-    protected override void OnDeactivate() => GameManager.OnSetDiamond -= diamondChanged;
+    protected override void OnDeactivate() => GameManager.DiamondChanged -= diamondChanged;
 
     /// <summary>The language code of the packaged assets: "cn", "jp", "kr" or "eu".</summary>
     public string GetCurrentLanguageString() => LocalizationCodes.AssetCode(Language);
@@ -70,48 +70,48 @@ public sealed partial class AppDirector : Component
         {
             var code = GetCurrentLanguageString();
             if (code == LocalizationCodes.Europe) return null;
-            if (m_localizationFont is not null) return m_localizationFont;
+            if (localizationFont is not null) return localizationFont;
             var bundle = AssetBundleHelper.LoadBundleFromStreamingAssets(Runtime, LocalizationFonts.BundlePrefix + code);
             if (bundle is null) return null;
-            m_localizationFont = bundle.LoadFont(LocalizationFonts.FontAssetName);
+            localizationFont = bundle.LoadFont(LocalizationFonts.FontAssetName);
             bundle.Unload();
-            return m_localizationFont;
+            return localizationFont;
         }
     }
 
-    public bool BGM_ENABLE
+    public bool BgmEnable
     {
-        get => Prefs.GetBool(KEY_BGM_ENABLE, true);
+        get => Prefs.GetBool(KeyBgmEnable, true);
         set
         {
             UniLog.Info("BGM: " + (value ? "enable" : "disable"));
-            Prefs.SetBool(KEY_BGM_ENABLE, value);
+            Prefs.SetBool(KeyBgmEnable, value);
         }
     }
 
-    public bool SOUND_ENABLE
+    public bool SoundEnable
     {
-        get => Prefs.GetBool(KEY_SOUND_ENABLE, true);
+        get => Prefs.GetBool(KeySoundEnable, true);
         set
         {
             UniLog.Info("Sound: " + (value ? "enable" : "disable"));
-            Prefs.SetBool(KEY_SOUND_ENABLE, value);
+            Prefs.SetBool(KeySoundEnable, value);
         }
     }
 
-    public bool GetBGMEnable() => BGM_ENABLE;
-    public void SetBGMEnable(bool enable) => BGM_ENABLE = enable;
-    public bool GetSoundEnable() => SOUND_ENABLE;
-    public void SetSoundEnable(bool enable) => SOUND_ENABLE = enable;
+    public bool GetBgmEnable() => BgmEnable;
+    public void SetBgmEnable(bool enable) => BgmEnable = enable;
+    public bool GetSoundEnable() => SoundEnable;
+    public void SetSoundEnable(bool enable) => SoundEnable = enable;
 
     /// <summary>Shares the picture named <paramref name="screenshotName"/> in the data folder with a caption.</summary>
-    public void Share(string subject, string message, string url, string screenshotName)
+    public void Share(string subject, string message, string url, string ScreenshotName)
     {
-        if (m_nativeShare is not { } share) return;
-        share.subject = subject;
-        share.shareMessage = message;
-        share.url = url;
-        share.screenshotName = screenshotName;
+        if (nativeShare is not { } share) return;
+        share.Subject = subject;
+        share.ShareMessage = message;
+        share.Url = url;
+        share.ScreenshotName = ScreenshotName;
         share.Share();
     }
 

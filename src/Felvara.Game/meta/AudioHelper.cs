@@ -2,7 +2,7 @@ using Felvara.Engine;
 using Felvara.Engine.Audio;
 using Felvara.Engine.Scenes;
 
-namespace vantor;
+namespace Felvara.Game.Meta;
 
 /// <summary>
 /// Plays the game's music and effects from one application-wide object: a looping music source
@@ -14,23 +14,23 @@ public sealed class AudioHelper : Component
     public const string BgmChildName = "BGM";
     public const string EffectChildName = "effect sound";
 
-    static AudioHelper? m_instance;
+    static AudioHelper? instance;
 
     // Kept between calls so stopping every effect allocates no list.
     readonly List<AudioSource> sources = new();
 
     public static AudioHelper GetInstance(Runtime runtime)
     {
-        if (m_instance.Exists() && m_instance!.Runtime == runtime) return m_instance;
+        if (instance.Exists() && instance!.Runtime == runtime) return instance;
         var host = runtime.Scenes.Persistent.CreateObject(nameof(AudioHelper));
-        m_instance = host.AddComponent<AudioHelper>();
-        return m_instance;
+        instance = host.AddComponent<AudioHelper>();
+        return instance;
     }
 
-    public static void DestoryInstance()
+    public static void DestroyInstance()
     {
-        if (m_instance.Exists()) m_instance!.Owner.Destroy();
-        m_instance = null;
+        if (instance.Exists()) instance!.Owner.Destroy();
+        instance = null;
     }
 
     /// <summary>The source on the child of that name, made when absent, set up with the given clip and settings.</summary>
@@ -58,19 +58,19 @@ public sealed class AudioHelper : Component
         return clip.Length;
     }
 
-    public void PlayBGM(string path, float volume) => PlayBGM(Resources.LoadClip(path), volume);
+    public void PlayBgm(string path, float volume) => PlayBgm(Resources.LoadClip(path), volume);
 
-    public void PlayBGM(AudioClip? clip, float volume)
+    public void PlayBgm(AudioClip? clip, float volume)
     {
         if (clip is null) return;
         CreateAudioSource(clip, BgmChildName, volume, true, false).Play();
     }
 
-    public bool IsBGMPlaying() => Bgm() is { IsPlaying: true };
+    public bool IsBgmPlaying() => Bgm() is { IsPlaying: true };
 
-    public void StopBGM() => Bgm()?.Stop();
-    public void PauseBGM() => Bgm()?.Pause();
-    public void ResumeBGM() => Bgm()?.Play();
+    public void StopBgm() => Bgm()?.Stop();
+    public void PauseBgm() => Bgm()?.Pause();
+    public void ResumeBgm() => Bgm()?.Play();
 
     /// <summary>Stops every source but the music and removes its object.</summary>
     public void StopAllEffect()

@@ -1,7 +1,7 @@
 using Felvara.Engine.Routines;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
-using vantor.Extension.UI;
+using Felvara.Game.World;
 
 namespace Felvara.Game.Meta;
 
@@ -17,32 +17,32 @@ public sealed class ImageShare : Component
     /// <summary>Above every page and the curtain, so the toast is seen wherever the player is.</summary>
     public const int ToastSortingOrder = 500;
 
-    public string subject = "";
-    public string shareMessage = "";
-    public string url = "";
-    public bool isProcessing;
-    public string screenshotName = "screenshot.png";
+    public string Subject { get; set; } = "";
+    public string ShareMessage { get; set; } = "";
+    public string Url { get; set; } = "";
+    public bool IsProcessing { get; private set; }
+    public string ScreenshotName { get; set; } = "screenshot.png";
 
     RectTransform? toastArea;
 
     public void Share()
     {
-        if (isProcessing) return;
+        if (IsProcessing) return;
         StartRoutine(nameof(ShareRoutine), ShareRoutine());
     }
 
     IEnumerator<Wait> ShareRoutine()
     {
-        isProcessing = true;
+        IsProcessing = true;
         yield return Wait.EndOfFrame;
-        var path = Path.Combine(Resources.Paths.PersistentDataPath, screenshotName);
+        var path = Path.Combine(Resources.Paths.PersistentDataPath, ScreenshotName);
         yield return Wait.Seconds(1f);
-        var result = PictureExport.Export(path, shareMessage, PictureExport.PicturesFolder());
+        var result = PictureExport.Export(path, ShareMessage, PictureExport.PicturesFolder());
         if (!result.Succeeded) Log.Warning($"sharing: cannot export {path} to {result.Folder}: {result.Problem}");
         ShowToast(result.Succeeded
             ? "Picture and caption saved to " + Shorten(result.Folder)
             : "Could not save the picture to " + Shorten(result.Folder));
-        isProcessing = false;
+        IsProcessing = false;
     }
 
     void ShowToast(string message)

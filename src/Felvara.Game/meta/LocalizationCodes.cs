@@ -1,4 +1,4 @@
-using Felvara.Engine.Content;
+using Felvara.Engine.Platform;
 
 namespace Felvara.Game.Meta;
 

@@ -1,5 +1,7 @@
 using Felvara.Engine;
 using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
+using Felvara.Engine.Platform;
 
 namespace Felvara.Game.Meta;
 

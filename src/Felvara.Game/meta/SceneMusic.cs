@@ -1,5 +1,5 @@
 using Felvara.Engine.Scenes;
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 
@@ -13,8 +13,8 @@ public sealed class SceneMusic : Component
 
     protected override void OnFirstFrame()
     {
-        if (!AppDirector.GetInstance(Runtime).BGM_ENABLE) return;
+        if (!AppDirector.GetInstance(Runtime).BgmEnable) return;
         var audio = AudioHelper.GetInstance(Runtime);
-        if (!audio.IsBGMPlaying()) audio.PlayBGM(MusicPath, 1f);
+        if (!audio.IsBgmPlaying()) audio.PlayBgm(MusicPath, 1f);
     }
 }

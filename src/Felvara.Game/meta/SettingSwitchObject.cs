@@ -1,7 +1,7 @@
 using System.Numerics;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
-using vantor.Extension.UI;
+using Felvara.Game.World;
 
 namespace Felvara.Game.Meta;
 
@@ -19,7 +19,7 @@ public sealed class SettingSwitchObject : Component
     static readonly Vector2 KnobOn = new(-7f, -8f);
     static readonly Vector2 KnobOff = new(7f, -8f);
 
-    public ToggleButton? m_toggle;
+    public ToggleButton? Toggle { get; set; }
 
     protected override void OnCreate() => TakeOverFlipping();
 
@@ -27,15 +27,15 @@ public sealed class SettingSwitchObject : Component
 
     void TakeOverFlipping()
     {
-        if (m_toggle is { } toggle) toggle.IS_AUTO_UPDATE = false;
+        if (Toggle is { } toggle) toggle.IsAutoUpdate = false;
     }
 
-    public bool IsSelectedOn() => m_toggle is { IS_SELECTED_ON: true };
+    public bool IsSelectedOn() => Toggle is { IsSelectedOn: true };
 
     public void SetSwitch(bool on)
     {
-        if (m_toggle is not { } toggle) return;
-        toggle.IS_SELECTED_ON = on;
+        if (Toggle is not { } toggle) return;
+        toggle.IsSelectedOn = on;
         if (toggle.Owner.Find(KnobName)?.GetRectTransform() is not { } knob) return;
         var corner = on ? Vector2.One : new Vector2(0f, 1f);
         knob.Pivot = corner;

@@ -18,23 +18,23 @@ public abstract class BehaviourHelper : Component
     Transform? _camTransform;
     ContinuousMove? _continuousMove;
 
-    public GameManager? gameManager => Cached(ref _gameManager);
-    public PlayerManager? playerManager => Cached(ref _playerManager);
-    public MainCameraManager? mainCameraManager => Cached(ref _mainCameraManager);
-    public ContinuousMove? continuousMove => Cached(ref _continuousMove);
+    public GameManager? GameManager => Cached(ref _gameManager);
+    public PlayerManager? PlayerManager => Cached(ref _playerManager);
+    public MainCameraManager? MainCameraManager => Cached(ref _mainCameraManager);
+    public ContinuousMove? ContinuousMove => Cached(ref _continuousMove);
 
-    public Transform? playerTransform
+    public Transform? PlayerTransform
     {
         get
         {
             if (_playerTransform is not null && !_playerTransform.Owner.IsDestroyed) return _playerTransform;
-            var player = playerManager;
+            var player = PlayerManager;
             if (player is null) return null;
             return _playerTransform = player.Transform;
         }
     }
 
-    public Camera? cam
+    public Camera? Camera
     {
         get
         {
@@ -43,12 +43,12 @@ public abstract class BehaviourHelper : Component
         }
     }
 
-    public Transform? camTransform
+    public Transform? CameraTransform
     {
         get
         {
             if (_camTransform is not null && !_camTransform.Owner.IsDestroyed) return _camTransform;
-            return _camTransform = cam?.Transform;
+            return _camTransform = Camera?.Transform;
         }
     }
 

@@ -10,27 +10,27 @@ namespace Felvara.Game.Run;
 /// </summary>
 public static class CameraShake
 {
-    public static Vector3 originPosition;
-    public static Quaternion originRotation;
-    public static float shakeDecay = 0.002f;
-    public static float shakeIntensity;
+    public static Vector3 OriginPosition { get; private set; }
+    public static Quaternion OriginRotation { get; private set; }
+    public static float ShakeDecay { get; set; } = 0.002f;
+    public static float ShakeIntensity { get; private set; }
 
     /// <summary>A timed routine: each frame a random offset inside a sphere of the current intensity.</summary>
     public static IEnumerator<Wait> Shake(Transform t, float i)
     {
         var random = t.Owner.Runtime.Random;
-        originPosition = t.Position;
-        originRotation = t.Rotation;
-        shakeIntensity = i;
-        while (shakeIntensity > 0f)
+        OriginPosition = t.Position;
+        OriginRotation = t.Rotation;
+        ShakeIntensity = i;
+        while (ShakeIntensity > 0f)
         {
-            t.Position = originPosition + random.InsideUnitSphere * shakeIntensity;
+            t.Position = OriginPosition + random.InsideUnitSphere() * ShakeIntensity;
             t.Rotation = Quaternion.Normalize(new Quaternion(
-                originRotation.X + random.Range(-shakeIntensity, shakeIntensity) * 0.2f,
-                originRotation.Y + random.Range(-shakeIntensity, shakeIntensity) * 0.2f,
-                originRotation.Z + random.Range(-shakeIntensity, shakeIntensity) * 0.2f,
-                originRotation.W + random.Range(-shakeIntensity, shakeIntensity) * 0.2f));
-            shakeIntensity -= shakeDecay;
+                OriginRotation.X + random.Range(-ShakeIntensity, ShakeIntensity) * 0.2f,
+                OriginRotation.Y + random.Range(-ShakeIntensity, ShakeIntensity) * 0.2f,
+                OriginRotation.Z + random.Range(-ShakeIntensity, ShakeIntensity) * 0.2f,
+                OriginRotation.W + random.Range(-ShakeIntensity, ShakeIntensity) * 0.2f));
+            ShakeIntensity -= ShakeDecay;
             yield return Wait.NextFrame;
         }
     }

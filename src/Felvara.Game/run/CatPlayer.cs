@@ -10,18 +10,18 @@ public sealed class CatPlayer : Component
 {
     public const int PoseCount = 5;
 
-    public SpriteAtlas? m_atlasCat;
-    public SpriteRenderer? m_target;
-    public float m_idleFrameRate = 0.25f;
-    public float m_jumpFrameRate = 0.1f;
-    public Sprite?[] m_sprites = new Sprite?[PoseCount];
-    public int[] m_idleAnimationFrames = { 1, 2 };
-    public int[] m_jumpAnimationFrames = { 3, 4 };
+    public SpriteAtlas? AtlasCat { get; set; }
+    public SpriteRenderer? Target { get; set; }
+    public float IdleFrameRate { get; set; } = 0.25f;
+    public float JumpFrameRate { get; set; } = 0.1f;
+    public Sprite?[] Sprites { get; } = new Sprite?[PoseCount];
+    public int[] IdleAnimationFrames { get; set; } = { 1, 2 };
+    public int[] JumpAnimationFrames { get; set; } = { 3, 4 };
 
-    PlayerManager.PlayerJumpStart? jumpStart;
-    PlayerManager.PlayerJumpEnd? jumpEnd;
-    PlayerManager.ContinueStart? continued;
-    GameManager._GameOverStart? gameOver;
+    Action? jumpStart;
+    Action? jumpEnd;
+    Action? continued;
+    Action? gameOver;
 
     public int CatId { get; private set; }
 
@@ -35,18 +35,18 @@ public sealed class CatPlayer : Component
 
     protected override void OnActivate()
     {
-        PlayerManager.OnContinueStarted += continued;
-        PlayerManager.OnPlayerJumpStarted += jumpStart;
-        PlayerManager.OnPlayerJumpEnded += jumpEnd;
-        GameManager.OnGameOverStarted += gameOver;
+        PlayerManager.ContinueStarted += continued;
+        PlayerManager.PlayerJumpStarted += jumpStart;
+        PlayerManager.PlayerJumpEnded += jumpEnd;
+        GameManager.GameOverStarted += gameOver;
     }
 
     protected override void OnDeactivate()
     {
-        PlayerManager.OnContinueStarted -= continued;
-        PlayerManager.OnPlayerJumpStarted -= jumpStart;
-        PlayerManager.OnPlayerJumpEnded -= jumpEnd;
-        GameManager.OnGameOverStarted -= gameOver;
+        PlayerManager.ContinueStarted -= continued;
+        PlayerManager.PlayerJumpStarted -= jumpStart;
+        PlayerManager.PlayerJumpEnded -= jumpEnd;
+        GameManager.GameOverStarted -= gameOver;
     }
 
     protected override void OnFirstFrame() =>
@@ -58,7 +58,7 @@ public sealed class CatPlayer : Component
         StopAllRoutines();
         CatId = id;
         for (var pose = 1; pose <= PoseCount; pose++)
-            m_sprites[pose - 1] = m_atlasCat?.GetSprite($"cat{id}_pose{pose}");
+            Sprites[pose - 1] = AtlasCat?.GetSprite($"cat{id}_pose{pose}");
         Play(jump: false);
     }
 
@@ -68,13 +68,13 @@ public sealed class CatPlayer : Component
     void Play(bool jump)
     {
         StopAllRoutines();
-        animation.Restart(this, jump ? m_jumpAnimationFrames : m_idleAnimationFrames, jump ? m_jumpFrameRate : m_idleFrameRate, loop: !jump);
+        animation.Restart(this, jump ? JumpAnimationFrames : IdleAnimationFrames, jump ? JumpFrameRate : IdleFrameRate, loop: !jump);
         StartRoutine(jump ? "JumpAnimation" : "IdleAnimation", animation);
     }
 
     void Show(int pose)
     {
-        if (m_target is not null && pose >= 1 && pose <= PoseCount) m_target.Sprite = m_sprites[pose - 1];
+        if (Target is not null && pose >= 1 && pose <= PoseCount) Target.Sprite = Sprites[pose - 1];
     }
 
     /// <summary>Shows each pose of a sequence for its time, once or without end.</summary>

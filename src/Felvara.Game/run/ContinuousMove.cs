@@ -20,42 +20,42 @@ public sealed class ContinuousMove : BehaviourHelper
     const float SpikeSpacing = 0.0163f;
     const int SpikeChildren = 200;
 
-    public bool BLOCK_ME;
-    public Transform? spikes;
-    public Transform? spikeToClone;
-    public bool isMoving;
-    public GameManager? m_gamemanager;
-    public int m_leastAllowed = 20;
-    public float speed = 1f;
-    public List<Transform> l = new();
+    public bool BlockMe { get; set; }
+    public Transform? Spikes { get; set; }
+    public Transform? SpikeToClone { get; set; }
+    public bool IsMoving { get; set; }
+    public int LeastAllowed { get; set; } = 20;
+    public float Speed { get; set; } = 1f;
+    /// <summary>The spikes sorted bottom to top, in drawing order.</summary>
+    public List<Transform> SpikeList { get; private set; } = new();
 
-    GameManager._GameStart? startHandler;
-    GameManager._GameOverStart? overHandler;
-    GameManager._SetPoint? pointHandler;
-    PlayerManager.PlayerJumpStart? jumpHandler;
+    Action? startHandler;
+    Action? overHandler;
+    Action<int>? pointHandler;
+    Action? jumpHandler;
 
     protected override void OnCreate()
     {
         startHandler = DoMove;
         overHandler = StopMove;
-        pointHandler = _ => speed += 1f;
+        pointHandler = _ => Speed += 1f;
         jumpHandler = DoMove;
     }
 
     protected override void OnActivate()
     {
-        GameManager.OnGameStart += startHandler;
-        GameManager.OnGameOverStarted += overHandler;
-        GameManager.OnSetPoint += pointHandler;
-        PlayerManager.OnPlayerJumpStarted += jumpHandler;
+        GameManager.GameStarted += startHandler;
+        GameManager.GameOverStarted += overHandler;
+        GameManager.PointChanged += pointHandler;
+        PlayerManager.PlayerJumpStarted += jumpHandler;
     }
 
     protected override void OnDeactivate()
     {
-        GameManager.OnGameStart -= startHandler;
-        GameManager.OnGameOverStarted -= overHandler;
-        GameManager.OnSetPoint -= pointHandler;
-        PlayerManager.OnPlayerJumpStarted -= jumpHandler;
+        GameManager.GameStarted -= startHandler;
+        GameManager.GameOverStarted -= overHandler;
+        GameManager.PointChanged -= pointHandler;
+        PlayerManager.PlayerJumpStarted -= jumpHandler;
     }
 
     protected override void OnFirstFrame()
@@ -67,35 +67,35 @@ public sealed class ContinuousMove : BehaviourHelper
 
     void BuildSpikes()
     {
-        if (spikes is null || spikeToClone is null) return;
-        l = new List<Transform> { spikeToClone };
-        for (var a = 1; spikes.ChildCount < SpikeChildren; a++)
+        if (Spikes is null || SpikeToClone is null) return;
+        SpikeList = new List<Transform> { SpikeToClone };
+        for (var a = 1; Spikes.ChildCount < SpikeChildren; a++)
         {
             var color = a % 2 == 0 ? SpikeYellow : SpikeDark;
             for (var side = -1; side <= 1; side += 2)
             {
-                var copy = Scenes.Instantiate(spikeToClone.Owner, spikes).Transform;
+                var copy = Scenes.Instantiate(SpikeToClone.Owner, Spikes).Transform;
                 if (copy.Owner.GetComponent<SpriteRenderer>() is { } renderer) renderer.Color = color;
-                l.Add(copy);
-                copy.LocalScale = spikeToClone.LocalScale;
-                copy.LocalRotation = spikeToClone.LocalRotation;
+                SpikeList.Add(copy);
+                copy.LocalScale = SpikeToClone.LocalScale;
+                copy.LocalRotation = SpikeToClone.LocalRotation;
                 copy.LocalPosition = new Vector3(side * a * SpikeSpacing * 0.5f, 0f, 0f);
             }
         }
-        l.Sort(static (x, y) => x.Position.Y.CompareTo(y.Position.Y));
-        for (var index = 0; index < spikes.ChildCount && index < l.Count; index++)
+        SpikeList.Sort(static (x, y) => x.Position.Y.CompareTo(y.Position.Y));
+        for (var index = 0; index < Spikes.ChildCount && index < SpikeList.Count; index++)
         {
-            l[index].SiblingIndex = index;
-            if (l[index].Owner.GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = index + 5;
+            SpikeList[index].SiblingIndex = index;
+            if (SpikeList[index].Owner.GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = index + 5;
         }
     }
 
     void Jiggle()
     {
-        if (spikes is null) return;
-        spikes.LocalPosition = spikes.LocalPosition.WithX(-SpikeSpacing / 3f);
-        Tweens.Kill(spikes);
-        spikes.TweenLocalPositionX(SpikeSpacing / 3f, 0.3f).Ease(Ease.OutQuad).Loops(-1, LoopType.Yoyo);
+        if (Spikes is null) return;
+        Spikes.LocalPosition = Spikes.LocalPosition.WithX(-SpikeSpacing / 3f);
+        Tweens.Kill(Spikes);
+        Spikes.TweenLocalPositionX(SpikeSpacing / 3f, 0.3f).Ease(Ease.OutQuad).Loops(-1, LoopType.Yoyo);
     }
 
     const string AllowCheckName = "AllowCheck";
@@ -129,9 +129,9 @@ public sealed class ContinuousMove : BehaviourHelper
                 wall.DoMove();
                 return false;
             }
-            if (wall.Score > wall.m_leastAllowed)
+            if (wall.Score > wall.LeastAllowed)
             {
-                wall.isMoving = true;
+                wall.IsMoving = true;
                 return false;
             }
             waited = true;
@@ -144,19 +144,19 @@ public sealed class ContinuousMove : BehaviourHelper
 
     public void StopMove()
     {
-        isMoving = false;
+        IsMoving = false;
         StopRoutine(AllowCheckName);
     }
 
     /// <summary>Puts the wall at the left edge of the camera's current view.</summary>
     public void Reposition()
     {
-        if (cam is not { } camera) return;
+        if (Camera is not { } camera) return;
         var x = camera.Transform.Position.X + 2f * camera.OrthographicSize * camera.Aspect * -0.5f;
         Transform.Position = Transform.Position.WithX(x);
     }
 
-    int Score => (m_gamemanager ?? gameManager)?.GetPoint() ?? 0;
+    int Score => GameManager?.GetPoint() ?? 0;
 
     public static float ScoreFactor(int score) => score switch
     {
@@ -170,12 +170,12 @@ public sealed class ContinuousMove : BehaviourHelper
 
     protected override void OnFrame()
     {
-        if (BLOCK_ME || !isMoving || playerTransform is not { } player) return;
+        if (BlockMe || !IsMoving || PlayerTransform is not { } player) return;
         var dt = Time.DeltaTime;
         var position = Transform.Position;
         var target = player.Position;
         var distance = target.X - position.X;
-        var x = position.X + dt * ScoreFactor(Score) * (distance + 5f + speed / 100f);
+        var x = position.X + dt * ScoreFactor(Score) * (distance + 5f + Speed / 100f);
         Transform.Position = new Vector3(x, VectorExtensions.Lerp(position.Y, target.Y, dt), 0f);
     }
 

@@ -6,25 +6,24 @@ namespace Felvara.Game.Run;
 /// <summary>A coin on a platform: collected when the player comes within its reach, in flight or standing.</summary>
 public class DiamondLogic : BehaviourHelper
 {
-    public delegate void GetDiamond(DiamondLogic sender);
+    /// <summary>The coin that was collected.</summary>
+    public static event Action<DiamondLogic>? GotDiamond;
 
-    public static event GetDiamond? OnGotDiamond;
+    Transform? player;
 
-    public Transform? p;
-
-    public virtual bool isBigDiamond => false;
-    public virtual float maxDistance => 0.3f;
+    public virtual bool IsBigDiamond => false;
+    public virtual float MaxDistance => 0.3f;
 
     protected override void OnFrame() => CheckDiamond();
 
     public void CheckDiamond()
     {
-        p ??= playerTransform;
-        if (p is null) return;
-        var distance = System.Numerics.Vector2.Distance(p.Position.XY(), Transform.Position.XY());
-        if (distance >= maxDistance) return;
-        if (gameManager is { } gm) gm.diamond = CoinMath.Add(gm.diamond, isBigDiamond ? 10 : 1);
-        OnGotDiamond?.Invoke(this);
+        player ??= PlayerTransform;
+        if (player is null) return;
+        var distance = System.Numerics.Vector2.Distance(player.Position.XY(), Transform.Position.XY());
+        if (distance >= MaxDistance) return;
+        if (GameManager is { } gm) gm.Diamond = CoinMath.Add(gm.Diamond, IsBigDiamond ? 10 : 1);
+        GotDiamond?.Invoke(this);
         Owner.SetActive(false);
     }
 }
@@ -32,6 +31,6 @@ public class DiamondLogic : BehaviourHelper
 /// <summary>The big coin, worth ten, with a wider reach.</summary>
 public sealed class BigDiamondLogic : DiamondLogic
 {
-    public override bool isBigDiamond => true;
-    public override float maxDistance => 0.7f;
+    public override bool IsBigDiamond => true;
+    public override float MaxDistance => 0.7f;
 }

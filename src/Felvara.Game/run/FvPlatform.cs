@@ -7,7 +7,7 @@ namespace Felvara.Game.Run;
 /// <summary>The game's platform: a small or a big coin, and colours that follow the theme.</summary>
 public sealed class FvPlatform : PlatformLogic
 {
-    public DiamondLogic? bigDiamond;
+    public DiamondLogic? BigDiamond { get; set; }
 
     SpriteRenderer? body;
     SpriteRenderer? child;
@@ -17,25 +17,25 @@ public sealed class FvPlatform : PlatformLogic
     protected override void OnCreate()
     {
         base.OnCreate();
-        bigDiamond?.Owner.SetActive(false);
+        BigDiamond?.Owner.SetActive(false);
         body = Owner.GetComponent<SpriteRenderer>();
         child = Owner.Find("Child")?.GetComponent<SpriteRenderer>();
         pattern = Owner.Find("pattern")?.GetComponent<SpriteRenderer>();
         // Pooled platforms come and go all the time, and every change of an event's listener list
         // allocates; so a platform listens for its whole life and ignores themes while in the pool.
         themeHandler = theme => { if (IsActiveAndEnabled) OnThemeChanged(theme); };
-        BackgroundManager.OnThemeChanged += themeHandler;
+        BackgroundManager.ThemeChanged += themeHandler;
     }
 
-    protected override void OnDestroyed() => BackgroundManager.OnThemeChanged -= themeHandler;
+    protected override void OnDestroyed() => BackgroundManager.ThemeChanged -= themeHandler;
 
     protected override void OnDeactivate()
     {
         base.OnDeactivate();
-        bigDiamond?.Owner.SetActive(false);
+        BigDiamond?.Owner.SetActive(false);
     }
 
-    public void ActivateBigDiamond() => bigDiamond?.Owner.SetActive(true);
+    public void ActivateBigDiamond() => BigDiamond?.Owner.SetActive(true);
 
     /// <summary>Body colour by theme; the pattern colour is one of two, drawn per platform and change.</summary>
     public void OnThemeChanged(ThemeType theme)

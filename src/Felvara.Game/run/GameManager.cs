@@ -14,63 +14,57 @@ public sealed class GameManager : BehaviourHelper
 {
     public const int ActivePlatformCount = 50;
     public const int ParallaxPoolSize = 50;
-    public const string KEY_DIAMOND = "DIAMOND";
+    public const string KeyDiamond = "DIAMOND";
 
-    public delegate void _GameStart();
-    public delegate void _GameOverStart();
-    public delegate void _GameOverEnd();
-    public delegate void _SetPoint(int point);
-    public delegate void _SetDiamond(int diamond);
-    public delegate void _SetLife(int life);
+    public static event Action? GameStarted;
+    public static event Action? GameOverStarted;
+    public static event Action? GameOverEnded;
+    /// <summary>The new score.</summary>
+    public static event Action<int>? PointChanged;
+    /// <summary>The new stored coin total.</summary>
+    public static event Action<int>? DiamondChanged;
+    /// <summary>The new number of lives.</summary>
+    public static event Action<int>? LifeChanged;
 
-    public static event _GameStart? OnGameStart;
-    public static event _GameOverStart? OnGameOverStarted;
-    public static event _GameOverEnd? OnGameOverEnded;
-    public static event _SetPoint? OnSetPoint;
-    public static event _SetDiamond? OnSetDiamond;
-    public static event _SetLife? OnSetLife;
+    public SceneObject? ObstacleRectangleTemplate { get; set; }
+    public List<PlatformLogic> ObstacleRectangleList { get; } = new();
+    public SceneObject? ParallaxSpriteTemplate { get; set; }
+    public List<ParallaxSprite> ParallaxSpriteList { get; } = new();
+    public Score ScoreRecord { get; private set; } = null!;
+    public Item LifeRecord { get; private set; } = null!;
+    public Item DiamondRecord { get; private set; } = null!;
+    public float SmallSpace { get; } = 3.0f;
+    public Vector2 LastPos { get; set; }
+    public int CountSpawn { get; set; }
+    public bool LastIsBig { get; set; }
 
-    public SceneObject? obstacleRectangleTemplate;
-    public readonly List<PlatformLogic> obstacleRectangleList = new();
-    public SceneObject? paralaxSpriteTemplate;
-    public readonly List<ParallaxSprite> paralaxSpriteList = new();
-    public Score SCORE = null!;
-    public Item LIFE = null!;
-    public Item DIAMOND = null!;
-    public readonly float smallSpace = 3.0f;
-    public Vector2 lastPos;
-    public int countSpawn;
-    public bool lastIsBig;
-
-    InputTouch.TouchScreen? touchHandler;
+    Action? touchHandler;
 
     protected override void OnCreate()
     {
-        SCORE = new Score(Prefs);
-        LIFE = new Item(Prefs, ItemType.LIFE, 3);
-        DIAMOND = new Item(Prefs, ItemType.DIAMOND, 0);
-        Time.TargetFrameRate = 60;
+        ScoreRecord = new Score(Prefs);
+        LifeRecord = new Item(Prefs, ItemType.LIFE, 3);
+        DiamondRecord = new Item(Prefs, ItemType.DIAMOND, 0);
         for (var i = 0; i < ActivePlatformCount; i++) CreatePlatform();
         for (var i = 0; i < ParallaxPoolSize; i++) CreateParallax();
-        while (countSpawn < ActivePlatformCount) DoSpawn();
+        while (CountSpawn < ActivePlatformCount) DoSpawn();
     }
 
     protected override void OnActivate()
     {
         touchHandler ??= OnFirstTouch;
-        InputTouch.OnTouchScreen += touchHandler;
+        InputTouch.ScreenTouched += touchHandler;
     }
 
     protected override void OnDeactivate()
     {
-        if (touchHandler is not null) InputTouch.OnTouchScreen -= touchHandler;
+        if (touchHandler is not null) InputTouch.ScreenTouched -= touchHandler;
     }
 
     protected override void OnFirstFrame() => StartRoutine(PrepareFirstFrame());
 
     IEnumerator<Wait> PrepareFirstFrame()
     {
-        Time.TargetFrameRate = 60;
         Time.RequestCollect();
         DoSpawnParallax();
         yield return Wait.NextFrame;
@@ -80,75 +74,75 @@ public sealed class GameManager : BehaviourHelper
 
     void OnFirstTouch()
     {
-        if (touchHandler is not null) InputTouch.OnTouchScreen -= touchHandler;
+        if (touchHandler is not null) InputTouch.ScreenTouched -= touchHandler;
         OnStart();
     }
 
     /// <summary>Starts the run: the touch that calls this is also the first jump.</summary>
     public void OnStart()
     {
-        SCORE.point = 0;
-        OnGameStart?.Invoke();
-        OnSetPoint?.Invoke(0);
-        countSpawn = 0;
+        ScoreRecord.Point = 0;
+        GameStarted?.Invoke();
+        PointChanged?.Invoke(0);
+        CountSpawn = 0;
     }
 
     public int AddPoint(int p)
     {
-        var point = SCORE.AddPoint(p);
-        OnSetPoint?.Invoke(point);
+        var point = ScoreRecord.AddPoint(p);
+        PointChanged?.Invoke(point);
         return point;
     }
 
-    public int GetPoint() => SCORE.point;
-    public int GestBestScore() => SCORE.best;
-    public int GestLastScore() => SCORE.last;
-    public bool GestLastIsBest() => SCORE.lastIsBest;
-    public int GetLife() => LIFE.count;
-    public bool HaveLife() => LIFE.count > 0;
+    public int GetPoint() => ScoreRecord.Point;
+    public int GetBestScore() => ScoreRecord.Best;
+    public int GetLastScore() => ScoreRecord.Last;
+    public bool GetLastIsBest() => ScoreRecord.LastIsBest;
+    public int GetLife() => LifeRecord.Count;
+    public bool HaveLife() => LifeRecord.Count > 0;
 
     public int AddLife(int n)
     {
-        var life = LIFE.AddToCount(n);
-        OnSetLife?.Invoke(life);
+        var life = LifeRecord.AddToCount(n);
+        LifeChanged?.Invoke(life);
         return life;
     }
 
     /// <summary>The stored coin total, read every time; a negative total is repaired to 0.</summary>
-    public int diamond
+    public int Diamond
     {
         get
         {
-            var stored = Prefs.GetInt(KEY_DIAMOND, 0);
+            var stored = Prefs.GetInt(KeyDiamond, 0);
             if (stored >= 0) return stored;
-            Prefs.SetInt(KEY_DIAMOND, 0);
+            Prefs.SetInt(KeyDiamond, 0);
             Prefs.Flush();
-            OnSetDiamond?.Invoke(0);
+            DiamondChanged?.Invoke(0);
             return 0;
         }
         set
         {
-            Prefs.SetInt(KEY_DIAMOND, value);
+            Prefs.SetInt(KeyDiamond, value);
             Prefs.Flush();
-            OnSetDiamond?.Invoke(value);
+            DiamondChanged?.Invoke(value);
         }
     }
 
-    public int GetDiamond() => DIAMOND.count;
+    public int GetDiamond() => DiamondRecord.Count;
 
     public int AddDiamond(int n)
     {
-        var total = DIAMOND.AddToCount(n);
-        OnSetDiamond?.Invoke(total);
+        var total = DiamondRecord.AddToCount(n);
+        DiamondChanged?.Invoke(total);
         return total;
     }
 
-    public void GameOverStart() => OnGameOverStarted?.Invoke();
+    public void GameOverStart() => GameOverStarted?.Invoke();
 
     public void GameOverEnd()
     {
-        OnGameOverEnded?.Invoke();
-        SCORE.Save();
+        GameOverEnded?.Invoke();
+        ScoreRecord.Save();
     }
 
     public void Pause()
@@ -160,7 +154,6 @@ public sealed class GameManager : BehaviourHelper
     {
         Time.TimeScale = 1f;
         Time.RequestCollect();
-        Time.TargetFrameRate = 60;
     }
 
     /// <summary>Lays steps until 50 pooled platforms are active.</summary>
@@ -168,34 +161,34 @@ public sealed class GameManager : BehaviourHelper
     {
         do
         {
-            lastPos += new Vector2(smallSpace, 2f);
+            LastPos += new Vector2(SmallSpace, 2f);
             if (CarriesPlatform()) PlacePlatform();
-            else lastIsBig = true;
-            countSpawn++;
+            else LastIsBig = true;
+            CountSpawn++;
         }
         while (CountActivePlatforms() < ActivePlatformCount);
     }
 
     // The tests stop at the first that holds; a draw is made only when its test is reached.
     bool CarriesPlatform() =>
-        countSpawn == SCORE.best
-        || countSpawn == SCORE.last
-        || countSpawn < Random.Range(5, 15)
-        || lastIsBig
+        CountSpawn == ScoreRecord.Best
+        || CountSpawn == ScoreRecord.Last
+        || CountSpawn < Random.Range(5, 15)
+        || LastIsBig
         || Random.Range(0, 2) == 0;
 
     void PlacePlatform()
     {
-        lastIsBig = false;
+        LastIsBig = false;
         var platform = FirstInactivePlatform() ?? CreatePlatform();
-        platform.position = lastPos;
+        platform.Position = LastPos;
         platform.Owner.SetActive(true);
 
-        if (countSpawn == 30 || (countSpawn > 0 && countSpawn % 100 == 0))
+        if (CountSpawn == 30 || (CountSpawn > 0 && CountSpawn % 100 == 0))
         {
             if (platform is FvPlatform fv) fv.ActivateBigDiamond();
         }
-        else if (countSpawn % 30 != 0 && Random.Range(0, 5) == 0)
+        else if (CountSpawn % 30 != 0 && Random.Range(0, 5) == 0)
         {
             platform.ActivateDiamond();
         }
@@ -203,7 +196,7 @@ public sealed class GameManager : BehaviourHelper
 
     PlatformLogic? FirstInactivePlatform()
     {
-        foreach (var p in obstacleRectangleList)
+        foreach (var p in ObstacleRectangleList)
             if (!p.Owner.ActiveSelf) return p;
         return null;
     }
@@ -211,17 +204,17 @@ public sealed class GameManager : BehaviourHelper
     int CountActivePlatforms()
     {
         var active = 0;
-        foreach (var p in obstacleRectangleList)
+        foreach (var p in ObstacleRectangleList)
             if (p.Owner.ActiveSelf) active++;
         return active;
     }
 
     PlatformLogic CreatePlatform()
     {
-        var copy = Scenes.Instantiate(obstacleRectangleTemplate!, Transform);
+        var copy = Scenes.Instantiate(ObstacleRectangleTemplate!, Transform);
         copy.SetActive(false);
         var logic = copy.GetComponent<PlatformLogic>()!;
-        obstacleRectangleList.Add(logic);
+        ObstacleRectangleList.Add(logic);
         return logic;
     }
 
@@ -229,16 +222,16 @@ public sealed class GameManager : BehaviourHelper
 
     public ParallaxSprite CreateParallax()
     {
-        var copy = Scenes.Instantiate(paralaxSpriteTemplate!, Transform);
+        var copy = Scenes.Instantiate(ParallaxSpriteTemplate!, Transform);
         copy.SetActive(false);
         var sprite = copy.GetComponent<ParallaxSprite>()!;
-        paralaxSpriteList.Add(sprite);
+        ParallaxSpriteList.Add(sprite);
         return sprite;
     }
 
     public ParallaxSprite GetParallaxSprite()
     {
-        foreach (var s in paralaxSpriteList)
+        foreach (var s in ParallaxSpriteList)
             if (!s.Owner.ActiveInHierarchy) return s;
         return CreateParallax();
     }
@@ -246,8 +239,8 @@ public sealed class GameManager : BehaviourHelper
     /// <summary>Switches on a free parallax sprite of random size at a random place ahead of the player.</summary>
     public void AddNewParallax()
     {
-        var camera = cam;
-        var player = playerTransform;
+        var camera = Camera;
+        var player = PlayerTransform;
         if (camera is null || player is null) return;
         var h = 2f * camera.OrthographicSize;
         var w = h * camera.Aspect;
@@ -265,7 +258,7 @@ public sealed class GameManager : BehaviourHelper
     /// <summary>Lays up to ten decorative sprites across the view at the start, stopping at the first one out of view.</summary>
     public void DoSpawnParallax()
     {
-        var camera = cam;
+        var camera = Camera;
         if (camera is null) return;
         var h = 2f * camera.OrthographicSize;
         var w = h * camera.Aspect;

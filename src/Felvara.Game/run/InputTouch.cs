@@ -9,13 +9,9 @@ namespace Felvara.Game.Run;
 /// </summary>
 public sealed class InputTouch : Component
 {
-    public delegate void TouchScreen();
-    public delegate void TouchLeft();
-    public delegate void TouchRight();
-
-    public static event TouchScreen? OnTouchScreen;
-    public static event TouchLeft? OnTouchLeft;
-    public static event TouchRight? OnTouchRight;
+    public static event Action? ScreenTouched;
+    public static event Action? LeftTouched;
+    public static event Action? RightTouched;
 
     protected override void OnFrame()
     {
@@ -26,13 +22,13 @@ public sealed class InputTouch : Component
 
         if (touch.Position.X < Runtime.Screen.Width * 0.5f)
         {
-            OnTouchScreen?.Invoke();
-            OnTouchLeft?.Invoke();
+            ScreenTouched?.Invoke();
+            LeftTouched?.Invoke();
         }
         else
         {
-            OnTouchScreen?.Invoke();
-            OnTouchRight?.Invoke();
+            ScreenTouched?.Invoke();
+            RightTouched?.Invoke();
         }
     }
 }

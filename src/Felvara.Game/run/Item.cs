@@ -14,27 +14,27 @@ public sealed class Item
     readonly PreferenceStore prefs;
     readonly string key;
 
-    public int count;
-    public ItemType itemType;
+    public int Count { get; private set; }
+    public ItemType ItemType { get; }
 
     public Item(PreferenceStore prefs, ItemType type, int defaultValue)
     {
         this.prefs = prefs;
-        itemType = type;
+        ItemType = type;
         key = type.ToString();
-        count = prefs.GetInt(key, defaultValue);
+        Count = prefs.GetInt(key, defaultValue);
     }
 
-    public int GetCount() => count;
-    public ItemType GetItemType() => itemType;
+    public int GetCount() => Count;
+    public ItemType GetItemType() => ItemType;
 
     public int SetCount(int c)
     {
-        count = c;
-        prefs.SetInt(key, count);
-        return count;
+        Count = c;
+        prefs.SetInt(key, Count);
+        return Count;
     }
 
     /// <summary>Adds to the counter, stopping at the 32-bit limits instead of wrapping round.</summary>
-    public int AddToCount(int c) => SetCount(CoinMath.Add(count, c));
+    public int AddToCount(int c) => SetCount(CoinMath.Add(Count, c));
 }

@@ -7,15 +7,15 @@ namespace Felvara.Game.Run;
 public sealed class MainCameraManager : BehaviourHelper
 {
     /// <summary>The camera's height relative to the player's landing point; negative puts the player above centre.</summary>
-    public float yDecal = -3.5f;
+    public float YDecal { get; set; } = -3.5f;
 
-    public float animTime => playerManager?.animTime ?? 0.12f;
+    public float AnimTime => PlayerManager?.AnimTime ?? 0.12f;
 
     /// <summary>Follows to the landing point over the jump's time; a later call decides where it ends.</summary>
     public void UpdatePos(Vector3 startPos, Vector3 finalPos)
     {
-        if (camTransform is not { } camera) return;
-        var target = new Vector3(finalPos.X, finalPos.Y + yDecal, camera.Position.Z);
-        camera.TweenPosition(target, animTime).Ease(Ease.OutQuad);
+        if (CameraTransform is not { } camera) return;
+        var target = new Vector3(finalPos.X, finalPos.Y + YDecal, camera.Position.Z);
+        camera.TweenPosition(target, AnimTime).Ease(Ease.OutQuad);
     }
 }

@@ -10,42 +10,43 @@ namespace Felvara.Game.Run;
 /// </summary>
 public class PlatformLogic : BehaviourHelper
 {
-    public DiamondLogic? diamond;
-    public Collider2D? col;
+    public DiamondLogic? Diamond { get; set; }
+    public Collider2D? Collider { get; private set; }
 
     Action? fallen;
 
     /// <summary>Places the platform at a point of the staircase; z becomes 0.</summary>
-    public Vector2 position
+    public Vector2 Position
     {
+        get => new(Transform.Position.X, Transform.Position.Y);
         set => Transform.Position = new Vector3(value, 0f);
     }
 
     protected override void OnCreate()
     {
-        col = Owner.GetComponent<Collider2D>();
-        diamond?.Owner.SetActive(false);
+        Collider = Owner.GetComponent<Collider2D>();
+        Diamond?.Owner.SetActive(false);
         fallen = OnFallen;
     }
 
     protected override void OnActivate()
     {
-        if (col is not null) col.Enabled = true;
+        if (Collider is not null) Collider.Enabled = true;
         Tweens.Kill(Transform);
     }
 
     protected override void OnDeactivate()
     {
-        diamond?.Owner.SetActive(false);
+        Diamond?.Owner.SetActive(false);
         Tweens.Kill(Transform);
     }
 
-    public void ActivateDiamond() => diamond?.Owner.SetActive(true);
+    public void ActivateDiamond() => Diamond?.Owner.SetActive(true);
 
     /// <summary>Falls out of view over 2 s, then returns to the pool and has the next step laid.</summary>
     public void DoMove()
     {
-        var size = cam?.OrthographicSize ?? 0f;
+        var size = Camera?.OrthographicSize ?? 0f;
         Transform.TweenPositionY(Transform.Position.Y - 2f * size, 2f).Ease(Ease.OutQuad).OnComplete(fallen!);
     }
 
@@ -53,7 +54,7 @@ public class PlatformLogic : BehaviourHelper
     protected virtual void OnFallen()
     {
         Owner.SetActive(false);
-        gameManager?.DoSpawn();
+        GameManager?.DoSpawn();
         Tweens.Kill(Transform);
     }
 }

@@ -11,17 +11,13 @@ namespace Felvara.Game.Run;
 /// After a jump's three motions it tests for ground: ground scores 1 or 2, none ends the run
 /// through the timed game-over sequence. A granted continue puts it back on the staircase.
 /// </summary>
-public sealed class PlayerManager : BehaviourHelper
+public class PlayerManager : BehaviourHelper
 {
-    public delegate void PlayerJumpStart();
-    public delegate void PlayerJump(float animTime, float distX, float distY, float jumpHeight);
-    public delegate void PlayerJumpEnd();
-    public delegate void ContinueStart();
-
-    public static event PlayerJumpStart? OnPlayerJumpStarted;
-    public static event PlayerJump? OnPlayerJump;
-    public static event PlayerJumpEnd? OnPlayerJumpEnded;
-    public static event ContinueStart? OnContinueStarted;
+    public static event Action? PlayerJumpStarted;
+    /// <summary>A jump begins: its time, the distances across and up to the landing point, and the arc's extra height.</summary>
+    public static event Action<float, float, float, float>? PlayerJumped;
+    public static event Action? PlayerJumpEnded;
+    public static event Action? ContinueStarted;
 
     /// <summary>The physics layer of the player's own collider, which its ground rays leave out.</summary>
     public const int PlayerLayer = 8;
@@ -29,28 +25,28 @@ public sealed class PlayerManager : BehaviourHelper
     const float StandHeight = 0.5f;
     static readonly Vector2 Down = new(0f, -1f);
 
-    public bool canJump;
-    public bool isGameOver;
-    public readonly float animTime = 0.12f;
-    public bool isDoingMoveX;
-    public bool isDoingMoveY;
-    public bool isDoingRotate;
-    public Transform? spriteTransform;
-    public Transform? shadowTransform;
-    public readonly float jumpHeight = 0.2f;
+    public bool CanJump { get; set; }
+    public bool IsGameOver { get; set; }
+    public float AnimTime { get; } = 0.12f;
+    public bool IsDoingMoveX { get; private set; }
+    public bool IsDoingMoveY { get; private set; }
+    public bool IsDoingRotate { get; private set; }
+    public Transform? SpriteTransform { get; set; }
+    public Transform? ShadowTransform { get; set; }
+    public float JumpHeight { get; } = 0.2f;
 
     bool jumpIsSmall;
     float targetX, targetY, spriteAngleZ;
     Action? riseDone, verticalDone, verticalUpdate, horizontalDone, horizontalUpdate, rotateDone, rotateUpdate;
-    InputTouch.TouchLeft? leftHandler;
-    InputTouch.TouchRight? rightHandler;
+    Action? leftHandler;
+    Action? rightHandler;
 
     protected override void OnCreate()
     {
         riseDone = FallToTarget;
-        verticalUpdate = () => isDoingMoveY = true;
+        verticalUpdate = () => IsDoingMoveY = true;
         verticalDone = EndVertical;
-        horizontalUpdate = () => isDoingMoveX = true;
+        horizontalUpdate = () => IsDoingMoveX = true;
         horizontalDone = EndHorizontal;
         rotateUpdate = UpdateRotation;
         rotateDone = EndRotation;
@@ -60,26 +56,26 @@ public sealed class PlayerManager : BehaviourHelper
 
     protected override void OnActivate()
     {
-        InputTouch.OnTouchLeft += leftHandler;
-        InputTouch.OnTouchRight += rightHandler;
+        InputTouch.LeftTouched += leftHandler;
+        InputTouch.RightTouched += rightHandler;
     }
 
     protected override void OnDeactivate()
     {
-        InputTouch.OnTouchLeft -= leftHandler;
-        InputTouch.OnTouchRight -= rightHandler;
+        InputTouch.LeftTouched -= leftHandler;
+        InputTouch.RightTouched -= rightHandler;
     }
 
     protected override void OnFirstFrame()
     {
-        canJump = true;
-        isGameOver = false;
+        CanJump = true;
+        IsGameOver = false;
     }
 
-    public void OnTouchLeft() => DoMove(true);
-    public void OnTouchRight() => DoMove(false);
+    public virtual void OnTouchLeft() => DoMove(true);
+    public virtual void OnTouchRight() => DoMove(false);
 
-    float Step => gameManager?.smallSpace ?? 3f;
+    float Step => GameManager?.SmallSpace ?? 3f;
 
     public float GetFinalPosX(bool isSmall) => Transform.Position.X + (isSmall ? 1 : 2) * Step;
     public float GetFinalPosY(bool isSmall) => Transform.Position.Y + (isSmall ? 2f : 4f);
@@ -87,9 +83,9 @@ public sealed class PlayerManager : BehaviourHelper
 
     static int GroundMask => ~(1 << PlayerLayer);
 
-    void DoMove(bool isSmall)
+    protected void DoMove(bool isSmall)
     {
-        if (!canJump || isGameOver || isDoingMoveX || isDoingMoveY || isDoingRotate) return;
+        if (!CanJump || IsGameOver || IsDoingMoveX || IsDoingMoveY || IsDoingRotate) return;
 
         var position = Transform.Position;
         if (Physics.Raycast(position.XY(), Down, GroundRayLength, GroundMask) is { } hit)
@@ -99,9 +95,9 @@ public sealed class PlayerManager : BehaviourHelper
         }
 
         var final = GetFinalVector(isSmall);
-        mainCameraManager?.UpdatePos(position, final);
-        OnPlayerJumpStarted?.Invoke();
-        OnPlayerJump?.Invoke(animTime, final.X - position.X, final.Y - position.Y, jumpHeight);
+        MainCameraManager?.UpdatePos(position, final);
+        PlayerJumpStarted?.Invoke();
+        PlayerJumped?.Invoke(AnimTime, final.X - position.X, final.Y - position.Y, JumpHeight);
 
         jumpIsSmall = isSmall;
         targetX = final.X;
@@ -113,33 +109,33 @@ public sealed class PlayerManager : BehaviourHelper
 
     void BeginVertical()
     {
-        isDoingMoveY = true;
-        Transform.TweenPositionY(targetY + jumpHeight, animTime * 0.5f).Ease(Ease.OutQuad)
+        IsDoingMoveY = true;
+        Transform.TweenPositionY(targetY + JumpHeight, AnimTime * 0.5f).Ease(Ease.OutQuad)
             .OnUpdate(verticalUpdate!).OnComplete(riseDone!);
     }
 
     void FallToTarget() =>
-        Transform.TweenPositionY(targetY, animTime * 0.5f).Ease(Ease.Linear)
+        Transform.TweenPositionY(targetY, AnimTime * 0.5f).Ease(Ease.Linear)
             .OnUpdate(verticalUpdate!).OnComplete(verticalDone!);
 
     void EndVertical()
     {
         Transform.Position = Transform.Position.WithY(targetY);
-        isDoingMoveY = false;
+        IsDoingMoveY = false;
         CompleteMotion();
     }
 
     void BeginHorizontal()
     {
-        isDoingMoveX = true;
-        Transform.TweenPositionX(targetX, animTime).Ease(Ease.OutQuad)
+        IsDoingMoveX = true;
+        Transform.TweenPositionX(targetX, AnimTime).Ease(Ease.OutQuad)
             .OnUpdate(horizontalUpdate!).OnComplete(horizontalDone!);
     }
 
     void EndHorizontal()
     {
         Transform.Position = Transform.Position.WithX(targetX);
-        isDoingMoveX = false;
+        IsDoingMoveX = false;
         CompleteMotion();
     }
 
@@ -147,39 +143,39 @@ public sealed class PlayerManager : BehaviourHelper
     // shadow turned like the player; it is the third motion the landing test waits for.
     void BeginRotation()
     {
-        if (spriteTransform is null) return;
-        spriteAngleZ = spriteTransform.EulerAngles.Z;
-        isDoingRotate = true;
-        if (shadowTransform is not null) shadowTransform.Rotation = spriteTransform.Rotation;
-        spriteTransform.TweenRotation(new Vector3(0f, 0f, spriteAngleZ), animTime)
+        if (SpriteTransform is null) return;
+        spriteAngleZ = SpriteTransform.EulerAngles.Z;
+        IsDoingRotate = true;
+        if (ShadowTransform is not null) ShadowTransform.Rotation = SpriteTransform.Rotation;
+        SpriteTransform.TweenRotation(new Vector3(0f, 0f, spriteAngleZ), AnimTime)
             .OnUpdate(rotateUpdate!).OnComplete(rotateDone!);
     }
 
     void UpdateRotation()
     {
-        isDoingRotate = true;
-        if (shadowTransform is not null) shadowTransform.Rotation = Transform.Rotation;
+        IsDoingRotate = true;
+        if (ShadowTransform is not null) ShadowTransform.Rotation = Transform.Rotation;
     }
 
     void EndRotation()
     {
         var own = Transform.EulerAngles;
-        spriteTransform!.EulerAngles = new Vector3(own.X, own.Y, spriteAngleZ);
-        if (shadowTransform is not null) shadowTransform.Rotation = Transform.Rotation;
-        isDoingRotate = false;
+        SpriteTransform!.EulerAngles = new Vector3(own.X, own.Y, spriteAngleZ);
+        if (ShadowTransform is not null) ShadowTransform.Rotation = Transform.Rotation;
+        IsDoingRotate = false;
         CompleteMotion();
     }
 
     void CompleteMotion()
     {
-        if (!isDoingMoveX && !isDoingMoveY && !isDoingRotate) CheckIfOnPlatform(jumpIsSmall);
+        if (!IsDoingMoveX && !IsDoingMoveY && !IsDoingRotate) CheckIfOnPlatform(jumpIsSmall);
     }
 
     void CheckIfOnPlatform(bool isSmall)
     {
-        OnPlayerJumpEnded?.Invoke();
+        PlayerJumpEnded?.Invoke();
         if (Physics.Raycast(Transform.Position.XY(), Down, GroundRayLength, GroundMask) is not null)
-            gameManager?.AddPoint(isSmall ? 1 : 2);
+            GameManager?.AddPoint(isSmall ? 1 : 2);
         else
             LaunchGameOver();
     }
@@ -187,42 +183,42 @@ public sealed class PlayerManager : BehaviourHelper
     /// <summary>Starts the game-over sequence once; a second call while it runs is ignored.</summary>
     public void LaunchGameOver()
     {
-        if (isGameOver) return;
-        isGameOver = true;
+        if (IsGameOver) return;
+        IsGameOver = true;
         StopAllRoutines();
         StartRoutine(GameOverRoutine());
     }
 
     IEnumerator<Wait> GameOverRoutine()
     {
-        gameManager?.GameOverStart();
+        GameManager?.GameOverStart();
         yield return Wait.NextFrame;
-        if (camTransform is { } camera) StartRoutine(CameraShake.Shake(camera, 0.1f));
+        if (CameraTransform is { } camera) StartRoutine(CameraShake.Shake(camera, 0.1f));
         yield return Wait.Seconds(1f);
-        gameManager?.GameOverEnd();
-        var drop = 2f * (cam?.OrthographicSize ?? 0f);
+        GameManager?.GameOverEnd();
+        var drop = 2f * (Camera?.OrthographicSize ?? 0f);
         Transform.TweenPositionY(Transform.Position.Y - drop, 1f).Ease(Ease.Linear);
     }
 
     /// <summary>Resumes the run on the nearest platform ahead after a granted continue.</summary>
     public void Continue()
     {
-        canJump = true;
-        isGameOver = false;
-        continuousMove?.Reposition();
+        CanJump = true;
+        IsGameOver = false;
+        ContinuousMove?.Reposition();
         // The cat may still be dropping off the screen; that fall must not carry it away again.
         Tweens.Kill(Transform);
 
         var before = Transform.Position;
         if (NearestPlatformAhead(before.X) is { } platform)
             Transform.Position = platform.Transform.Position + new Vector3(0f, StandHeight, 0f);
-        mainCameraManager?.UpdatePos(before, Transform.Position);
-        OnContinueStarted?.Invoke();
+        MainCameraManager?.UpdatePos(before, Transform.Position);
+        ContinueStarted?.Invoke();
     }
 
     PlatformLogic? NearestPlatformAhead(float x)
     {
-        var holder = gameManager?.Transform;
+        var holder = GameManager?.Transform;
         if (holder is null) return null;
         PlatformLogic? best = null, first = null;
         for (var i = 0; i < holder.ChildCount; i++)

@@ -5,10 +5,10 @@ namespace Felvara.Game.Run;
 /// <summary>Keeps the shadow turned like the player.</summary>
 public sealed class RotateShadow : Component
 {
-    public Transform? playerTransform;
+    public Transform? PlayerTransform { get; set; }
 
     protected override void OnFrame()
     {
-        if (playerTransform is not null) Transform.Rotation = playerTransform.Rotation;
+        if (PlayerTransform is not null) Transform.Rotation = PlayerTransform.Rotation;
     }
 }

@@ -32,6 +32,6 @@ public static class CurtainLayout
         image.RaycastTarget = false;
         var curtain = panel.AddComponent<FvAnimationTransition>();
 
-        canvas.Owner.AddComponent<AnimationTransitionManager>().animationTransition = curtain;
+        canvas.Owner.AddComponent<AnimationTransitionManager>().AnimationTransition = curtain;
     }
 }

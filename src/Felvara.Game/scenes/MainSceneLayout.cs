@@ -45,14 +45,14 @@ public static class MainSceneLayout
 
         var run = scene.CreateObject("GameManager");
         var gm = run.AddComponent<GameManager>();
-        gm.obstacleRectangleTemplate = resources.LoadTemplate(PlatformTemplatePath);
-        gm.paralaxSpriteTemplate = resources.LoadTemplate(ParallaxTemplatePath);
-        gm.lastPos = Vector2.Zero;
+        gm.ObstacleRectangleTemplate = resources.LoadTemplate(PlatformTemplatePath);
+        gm.ParallaxSpriteTemplate = resources.LoadTemplate(ParallaxTemplatePath);
+        gm.LastPos = Vector2.Zero;
 
         scene.CreateObject("InputTouch").AddComponent<InputTouch>();
         BuildStartRoof(scene, world);
         BuildPlayer(scene, world, cats);
-        BuildWall(scene, world, gm);
+        BuildWall(scene, world);
 
         scene.CreateObject("RunRestarter").AddComponent<RunRestarter>();
         CurtainLayout.Build(scene);
@@ -82,8 +82,8 @@ public static class MainSceneLayout
         var big = bigCoin.AddComponent<BigDiamondLogic>();
 
         var platform = o.AddComponent<FvPlatform>();
-        platform.diamond = small;
-        platform.bigDiamond = big;
+        platform.Diamond = small;
+        platform.BigDiamond = big;
         return o;
     }
 
@@ -128,24 +128,24 @@ public static class MainSceneLayout
         box.Size = new Vector2(0.8f, 0.9f);
 
         var shadow = SpriteChild(o, "Shadow", world?.GetSprite("shadow"), SortingLayerNames.Actors, 0, new Vector3(0f, -0.5f, 0f));
-        shadow.AddComponent<RotateShadow>().playerTransform = o.Transform;
+        shadow.AddComponent<RotateShadow>().PlayerTransform = o.Transform;
         var sprite = SpriteChild(o, "Cat", null, SortingLayerNames.Actors, 1, new Vector3(0f, -0.5f, 0f));
         sprite.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
 
         var player = o.AddComponent<PlayerManager>();
-        player.spriteTransform = sprite.Transform;
-        player.shadowTransform = shadow.Transform;
+        player.SpriteTransform = sprite.Transform;
+        player.ShadowTransform = shadow.Transform;
 
         var cat = o.AddComponent<CatPlayer>();
-        cat.m_atlasCat = cats;
-        cat.m_target = sprite.GetComponent<SpriteRenderer>();
-        cat.m_idleAnimationFrames = new[] { 1, 1, 2, 2 };
-        cat.m_jumpAnimationFrames = new[] { 3, 4, 4, 5 };
-        cat.m_idleFrameRate = 0.25f;
-        cat.m_jumpFrameRate = 0.04f;
+        cat.AtlasCat = cats;
+        cat.Target = sprite.GetComponent<SpriteRenderer>();
+        cat.IdleAnimationFrames = new[] { 1, 1, 2, 2 };
+        cat.JumpAnimationFrames = new[] { 3, 4, 4, 5 };
+        cat.IdleFrameRate = 0.25f;
+        cat.JumpFrameRate = 0.04f;
     }
 
-    static void BuildWall(Scene scene, SpriteAtlas? world, GameManager gm)
+    static void BuildWall(Scene scene, SpriteAtlas? world)
     {
         var o = scene.CreateObject("SpikeWall");
         o.Transform.Position = new Vector3(-10f, PlayerStart.Y, 0f);
@@ -168,8 +168,7 @@ public static class MainSceneLayout
         spike.Transform.LocalScale = new Vector3(0.07f, 0.07f, 1f);
 
         var wall = o.AddComponent<ContinuousMove>();
-        wall.spikes = spikes.Transform;
-        wall.spikeToClone = spike.Transform;
-        wall.m_gamemanager = gm;
+        wall.Spikes = spikes.Transform;
+        wall.SpikeToClone = spike.Transform;
     }
 }

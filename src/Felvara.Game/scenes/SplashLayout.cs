@@ -46,6 +46,6 @@ public static class SplashLayout
         var logo = scene.CreateObject("Logo");
         logo.Transform.Position = new Vector3(0f, 0.8f, 0f);
         var transition = logo.AddComponent<LogoAnimationTransition>();
-        transition.m_logoSR = AddSprite(logo, ui?.GetSprite("ui_logo_splash"), SortingLayerNames.Actors, 0);
+        transition.LogoRenderer = AddSprite(logo, ui?.GetSprite("ui_logo_splash"), SortingLayerNames.Actors, 0);
     }
 }

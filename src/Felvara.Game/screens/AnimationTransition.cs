@@ -14,19 +14,18 @@ public class AnimationTransition : BehaviourHelper
     /// <summary>Real seconds between the screen being covered and the callback, whatever the time scale.</summary>
     public const float CoveredCallbackDelay = 0.2f;
     public const float UncoverDelay = 0.3f;
-    public const int CoveredFrameRate = 60;
 
-    public Image? leftImage;
-    public Image? rightImage;
-    public float ratio = 1f;
-    public float timeAnim = 0.6f;
-    public float divide = 2f;
+    public Image? LeftImage { get; set; }
+    public Image? RightImage { get; set; }
+    public float Ratio { get; set; } = 1f;
+    public float TimeAnim { get; set; } = 0.6f;
+    public float Divide { get; set; } = 2f;
 
     protected override void OnActivate()
     {
         PaintPanels();
-        SetPanelX(leftImage, 0f);
-        SetPanelX(rightImage, 0f);
+        SetPanelX(LeftImage, 0f);
+        SetPanelX(RightImage, 0f);
     }
 
     /// <summary>Covers the screen, then calls <paramref name="callback"/> (when given) 0.2 s of real time later.</summary>
@@ -35,11 +34,11 @@ public class AnimationTransition : BehaviourHelper
         Owner.SetActive(true);
         PaintPanels();
         var travel = Travel;
-        SetPanelX(leftImage, -travel);
-        SetPanelX(rightImage, travel);
-        rightImage?.RectTransform.TweenAnchoredPositionX(0f, timeAnim).Ease(Ease.InQuad);
-        if (leftImage is null) return;
-        leftImage.RectTransform.TweenAnchoredPositionX(0f, timeAnim).Ease(Ease.InQuad)
+        SetPanelX(LeftImage, -travel);
+        SetPanelX(RightImage, travel);
+        RightImage?.RectTransform.TweenAnchoredPositionX(0f, TimeAnim).Ease(Ease.InQuad);
+        if (LeftImage is null) return;
+        LeftImage.RectTransform.TweenAnchoredPositionX(0f, TimeAnim).Ease(Ease.InQuad)
             .OnComplete(() => Covered(callback));
     }
 
@@ -47,12 +46,12 @@ public class AnimationTransition : BehaviourHelper
     public virtual void DoAnimationOut(Action? callback)
     {
         PaintPanels();
-        SetPanelX(leftImage, 0f);
-        SetPanelX(rightImage, 0f);
+        SetPanelX(LeftImage, 0f);
+        SetPanelX(RightImage, 0f);
         var travel = Travel;
-        leftImage?.RectTransform.TweenAnchoredPositionX(-travel, timeAnim).Delay(UncoverDelay);
-        if (rightImage is null) return;
-        rightImage.RectTransform.TweenAnchoredPositionX(travel, timeAnim).Delay(UncoverDelay)
+        LeftImage?.RectTransform.TweenAnchoredPositionX(-travel, TimeAnim).Delay(UncoverDelay);
+        if (RightImage is null) return;
+        RightImage.RectTransform.TweenAnchoredPositionX(travel, TimeAnim).Delay(UncoverDelay)
             .OnComplete(() =>
             {
                 Owner.SetActive(false);
@@ -60,11 +59,10 @@ public class AnimationTransition : BehaviourHelper
             });
     }
 
-    /// <summary>The screen is covered: a good moment to collect memory, back at full frame rate, then the callback in real time.</summary>
+    /// <summary>The screen is covered: a good moment to collect memory, then the callback in real time.</summary>
     protected void Covered(Action? callback)
     {
         Time.RequestCollect();
-        Time.TargetFrameRate = CoveredFrameRate;
         if (callback is not null) Tweens.DelayedCall(CoveredCallbackDelay, callback);
     }
 
@@ -72,14 +70,14 @@ public class AnimationTransition : BehaviourHelper
     /// How far each panel travels: ratio × the view's width ÷ divide, in canvas units, so that
     /// half-width panels leave the view at any window size.
     /// </summary>
-    float Travel => ratio * (Runtime.Screen.Width / Runtime.Ui.CanvasScale) / divide;
+    float Travel => Ratio * (Runtime.Screen.Width / Runtime.Ui.CanvasScale) / Divide;
 
     void PaintPanels()
     {
-        if (cam is not { } camera) return;
+        if (Camera is not { } camera) return;
         var color = camera.BackgroundColor;
-        if (leftImage is not null) leftImage.Color = color;
-        if (rightImage is not null) rightImage.Color = color;
+        if (LeftImage is not null) LeftImage.Color = color;
+        if (RightImage is not null) RightImage.Color = color;
     }
 
     static void SetPanelX(Image? panel, float x)

@@ -5,13 +5,13 @@ namespace Felvara.Game.Screens;
 /// <summary>Uncovers the screen at the start of every load of its scene: the transition rests over it until then.</summary>
 public class AnimationTransitionManager : Component
 {
-    public AnimationTransition? animationTransition;
+    public AnimationTransition? AnimationTransition { get; set; }
 
-    protected override void OnCreate() => animationTransition?.Owner.SetActive(true);
+    protected override void OnCreate() => AnimationTransition?.Owner.SetActive(true);
 
     protected override void OnFirstFrame()
     {
-        if (animationTransition is not { } transition) return;
+        if (AnimationTransition is not { } transition) return;
         transition.Owner.SetActive(true);
         transition.DoAnimationOut(null);
     }
@@ -19,7 +19,7 @@ public class AnimationTransitionManager : Component
     /// <summary>Covers the screen with the transition, then calls <paramref name="callback"/>.</summary>
     public void DoAnimIn(Action? callback)
     {
-        if (animationTransition is not { } transition) return;
+        if (AnimationTransition is not { } transition) return;
         transition.Owner.SetActive(true);
         transition.DoAnimationIn(callback);
     }

@@ -1,7 +1,7 @@
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Screens;
 

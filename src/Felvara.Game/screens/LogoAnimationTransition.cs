@@ -18,11 +18,11 @@ public class LogoAnimationTransition : Component
     /// <summary>The progress at which a held-back load has its scene ready to activate.</summary>
     public const float ReadyProgress = 0.9f;
 
-    public SpriteRenderer? m_logoSR;
+    public SpriteRenderer? LogoRenderer { get; set; }
 
     protected override void OnCreate()
     {
-        if (m_logoSR is not null) m_logoSR.Color = new Color(1f, 1f, 1f, 0f);
+        if (LogoRenderer is not null) LogoRenderer.Color = new Color(1f, 1f, 1f, 0f);
     }
 
     protected override void OnFirstFrame()
@@ -34,8 +34,8 @@ public class LogoAnimationTransition : Component
     public void PlayTranslationIn()
     {
         // Without a logo the splash still keeps its time, so the main scene never comes early.
-        if (m_logoSR is null) Schedule(nameof(PlayTranslationIn), FadeSeconds, StartLoading);
-        else m_logoSR.TweenAlpha(1f, FadeSeconds).OnComplete(StartLoading);
+        if (LogoRenderer is null) Schedule(nameof(PlayTranslationIn), FadeSeconds, StartLoading);
+        else LogoRenderer.TweenAlpha(1f, FadeSeconds).OnComplete(StartLoading);
     }
 
     void StartLoading() => StartRoutine(nameof(LoadMainScene), LoadMainScene());

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace vantor;
+namespace Felvara.Game.Util;
 
 public static class ListExtension
 {

@@ -1,6 +1,6 @@
 using Felvara.Engine.Mathematics;
 
-namespace vantor;
+namespace Felvara.Game.Util;
 
 /// <summary>Random draws without repetition, from the application's random source.</summary>
 public static class MathHelper

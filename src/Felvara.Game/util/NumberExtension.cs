@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace vantor;
+namespace Felvara.Game.Util;
 
 /// <summary>Short texts for large numbers ("12.3K", "1.5M").</summary>
 public static class NumberExtension

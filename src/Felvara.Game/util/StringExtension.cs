@@ -1,4 +1,4 @@
-namespace vantor;
+namespace Felvara.Game.Util;
 
 /// <summary>Edits of separator-joined lists kept as one string, such as the owned cat ids "1,28,29".</summary>
 public static class StringExtension

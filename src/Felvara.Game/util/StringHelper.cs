@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace vantor;
+namespace Felvara.Game.Util;
 
 public static class StringHelper
 {

@@ -1,4 +1,4 @@
-namespace vantor;
+namespace Felvara.Game.Util;
 
 public static class TimeHelper
 {

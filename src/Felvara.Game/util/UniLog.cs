@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace vantor;
+namespace Felvara.Game.Util;
 
 /// <summary>
 /// The in-house logger. Shipped builds discard every call (and its argument evaluation, since the
@@ -11,7 +11,7 @@ public static class UniLog
     const string Symbol = "DEVELOPMENT_LOG";
 
     [Conditional(Symbol)] public static void Info(string msg) => Write("info", msg);
-    [Conditional(Symbol)] public static void InfoFromat(string format, params object[] args) => Write("info", string.Format(format, args));
+    [Conditional(Symbol)] public static void InfoFormat(string format, params object[] args) => Write("info", string.Format(format, args));
     [Conditional(Symbol)] public static void Warning(string msg) => Write("warning", msg);
     [Conditional(Symbol)] public static void WarningFormat(string format, params object[] args) => Write("warning", string.Format(format, args));
     [Conditional(Symbol)] public static void Error(string msg) => Write("error", msg);

@@ -5,7 +5,7 @@ using Felvara.Engine.Scenes;
 using Felvara.Game.Meta;
 using Felvara.Game.Run;
 using Felvara.Game.Screens;
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.World;
 
@@ -20,7 +20,7 @@ public sealed class BackgroundManager : Component
     public const string FallSound = "_sound/fx_fall";
 
     /// <summary>Raised when a theme is applied; listeners recolour themselves.</summary>
-    public static event Action<ThemeType>? OnThemeChanged;
+    public static event Action<ThemeType>? ThemeChanged;
 
     public float DayGradientColorCount { get; set; }
     public Color[] DayGradientColors { get; set; } = [];
@@ -61,17 +61,17 @@ public sealed class BackgroundManager : Component
 
     protected override void OnActivate()
     {
-        GameManager.OnGameStart += OnGameStart;
-        GameManager.OnGameOverStarted += OnGameOverStarted;
-        FvCanvasManager.OnAnimationTransitionInEnd += OnAnimationTransitionInEnd;
+        GameManager.GameStarted += OnGameStart;
+        GameManager.GameOverStarted += OnGameOverStarted;
+        FvCanvasManager.AnimationTransitionInEnded += OnAnimationTransitionInEnd;
         StartRoutine(nameof(InitLastTheme), InitLastTheme());
     }
 
     protected override void OnDeactivate()
     {
-        GameManager.OnGameStart -= OnGameStart;
-        GameManager.OnGameOverStarted -= OnGameOverStarted;
-        FvCanvasManager.OnAnimationTransitionInEnd -= OnAnimationTransitionInEnd;
+        GameManager.GameStarted -= OnGameStart;
+        GameManager.GameOverStarted -= OnGameOverStarted;
+        FvCanvasManager.AnimationTransitionInEnded -= OnAnimationTransitionInEnd;
     }
 
     protected override void OnQuit() => Prefs.Flush();
@@ -79,7 +79,7 @@ public sealed class BackgroundManager : Component
     /// <summary>Waits for the first listener, so the first theme is heard by somebody, then picks one.</summary>
     public IEnumerator<Wait> InitLastTheme()
     {
-        while (OnThemeChanged is null) yield return Wait.NextFrame;
+        while (ThemeChanged is null) yield return Wait.NextFrame;
         yield return Wait.EndOfFrame;
         ChangeTheme();
     }
@@ -114,7 +114,7 @@ public sealed class BackgroundManager : Component
                     break;
             }
             Required(ParallaxManager, nameof(ParallaxManager)).UpdateTheme(theme);
-            OnThemeChanged?.Invoke(theme);
+            ThemeChanged?.Invoke(theme);
         }
         catch (Exception e)
         {

@@ -32,14 +32,14 @@ public sealed class ColorManager : BehaviourHelper
     protected override void OnActivate()
     {
         RestoreColor();
-        GameManager.OnGameStart += OnGameStart;
-        GameManager.OnGameOverStarted += OnGameOverStarted;
+        GameManager.GameStarted += OnGameStart;
+        GameManager.GameOverStarted += OnGameOverStarted;
     }
 
     protected override void OnDeactivate()
     {
-        GameManager.OnGameStart -= OnGameStart;
-        GameManager.OnGameOverStarted -= OnGameOverStarted;
+        GameManager.GameStarted -= OnGameStart;
+        GameManager.GameOverStarted -= OnGameOverStarted;
     }
 
     protected override void OnQuit() => Prefs.Flush();
@@ -47,7 +47,7 @@ public sealed class ColorManager : BehaviourHelper
     // An empty palette is a fault of the scene; the view then keeps whatever colour it has.
     void RestoreColor()
     {
-        if (cam is not { } camera) return;
+        if (Camera is not { } camera) return;
         if (Colors.Length > 0) camera.BackgroundColor = Prefs.GetColor(KEY_BACKGROUND_COLOR, Colors[0]);
         else if (Prefs.HasKey(KEY_BACKGROUND_COLOR)) camera.BackgroundColor = Prefs.GetColor(KEY_BACKGROUND_COLOR);
     }
@@ -63,14 +63,14 @@ public sealed class ColorManager : BehaviourHelper
 
     public void ChangeColor()
     {
-        if (cam is not { } camera || Colors.Length == 0) return;
+        if (Camera is not { } camera || Colors.Length == 0) return;
         var next = Colors[Random.Range(0, Colors.Length)];
         camera.TweenBackgroundColor(next, BlendSeconds).Ease(Ease.Linear).Delay(TimeChangeColor).OnComplete(blendDone!);
     }
 
     void OnBlendDone()
     {
-        if (cam is { } camera) Prefs.SetColor(KEY_BACKGROUND_COLOR, camera.BackgroundColor);
+        if (Camera is { } camera) Prefs.SetColor(KEY_BACKGROUND_COLOR, camera.BackgroundColor);
         if (!IsGameOver) ChangeColor();
     }
 }

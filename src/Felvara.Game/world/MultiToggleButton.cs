@@ -1,7 +1,7 @@
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Ui;
 
-namespace vantor.Extension.UI;
+namespace Felvara.Game.World;
 
 /// <summary>
 /// A push button that cycles through a list of pictures. The click listeners see the option shown
@@ -10,33 +10,28 @@ namespace vantor.Extension.UI;
 /// </summary>
 public class MultiToggleButton : Button
 {
-    public Sprite?[]? m_optionSources;
-    public int m_curOptionIndex;
-    public bool m_isAutoUpdate = true;
+    int currentOption;
+
+    public Sprite?[]? OptionSources { get; set; }
+    public bool IsAutoUpdate { get; set; } = true;
 
     /// <summary>The option shown; a value outside the options (negative or too large) shows the first.</summary>
-    public int CURRENT_OPTION
+    public int CurrentOption
     {
-        get => m_curOptionIndex;
+        get => currentOption;
         set
         {
-            m_curOptionIndex = value;
+            currentOption = value;
             UpdateToggleButton();
         }
     }
 
-    public bool IS_AUTO_UPDATE
-    {
-        get => m_isAutoUpdate;
-        set => m_isAutoUpdate = value;
-    }
-
     public virtual void UpdateToggleButton()
     {
-        if (m_optionSources is not { } options) return;
-        if (m_curOptionIndex >= options.Length || m_curOptionIndex < 0) m_curOptionIndex = 0;
+        if (OptionSources is not { } options) return;
+        if (currentOption >= options.Length || currentOption < 0) currentOption = 0;
         if ((TargetGraphic ?? Owner.GetComponent<Graphic>()) is not { } target) return;
-        if (target is Image image && options.Length > 0) image.Sprite = options[m_curOptionIndex];
+        if (target is Image image && options.Length > 0) image.Sprite = options[currentOption];
         target.Tint = Interactable ? NormalColor : DisabledColor;
     }
 
@@ -44,8 +39,8 @@ public class MultiToggleButton : Button
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         base.OnPointerClick(eventData);
-        if (!m_isAutoUpdate) return;
-        m_curOptionIndex++;
+        if (!IsAutoUpdate) return;
+        currentOption++;
         UpdateToggleButton();
     }
 }

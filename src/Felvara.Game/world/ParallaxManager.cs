@@ -2,7 +2,6 @@ using System.Numerics;
 using Felvara.Engine.Tweens;
 using Felvara.Game.Meta;
 using Felvara.Game.Run;
-using vantor;
 
 namespace Felvara.Game.World;
 
@@ -26,14 +25,14 @@ public sealed class ParallaxManager : BehaviourHelper
 
     protected override void OnActivate()
     {
-        InputTouch.OnTouchLeft += OnTouchLeft;
-        InputTouch.OnTouchRight += OnTouchRight;
+        InputTouch.LeftTouched += OnTouchLeft;
+        InputTouch.RightTouched += OnTouchRight;
     }
 
     protected override void OnDeactivate()
     {
-        InputTouch.OnTouchLeft -= OnTouchLeft;
-        InputTouch.OnTouchRight -= OnTouchRight;
+        InputTouch.LeftTouched -= OnTouchLeft;
+        InputTouch.RightTouched -= OnTouchRight;
     }
 
     protected override void OnFirstFrame() => OnStart();

@@ -32,10 +32,10 @@ public sealed class ParallaxSprite : BehaviourHelper
         driftDone = AfterDrift;
         // Pooled sprites are switched on and off all the time, and every change of an event's
         // listener list allocates; so a sprite listens for its whole life and ignores jumps while off.
-        PlayerManager.OnPlayerJump += OnJumpHeard;
+        PlayerManager.PlayerJumped += OnJumpHeard;
     }
 
-    protected override void OnDestroyed() => PlayerManager.OnPlayerJump -= OnJumpHeard;
+    protected override void OnDestroyed() => PlayerManager.PlayerJumped -= OnJumpHeard;
 
     protected override void OnActivate() => Tweens.Kill(Owner);
 
@@ -64,10 +64,10 @@ public sealed class ParallaxSprite : BehaviourHelper
     {
         if (IsVisibleByCam()) return;
         Owner.SetActive(false);
-        gameManager?.AddNewParallax();
+        GameManager?.AddNewParallax();
     }
 
-    public bool IsVisibleByCam() => Rend is not null && cam is { } c && Rend.IsVisibleFrom(c);
+    public bool IsVisibleByCam() => Rend is not null && Camera is { } c && Rend.IsVisibleFrom(c);
 }
 
 public static class RendererExtensions

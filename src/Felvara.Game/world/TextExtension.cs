@@ -1,6 +1,6 @@
 using Felvara.Engine.Ui;
 
-namespace vantor.Extension.UI;
+namespace Felvara.Game.World;
 
 public static class TextExtension
 {

@@ -4,7 +4,7 @@ using Felvara.Engine.Scenes;
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
 
-namespace vantor.Extension.UI;
+namespace Felvara.Game.World;
 
 /// <summary>
 /// A transient message strip along the bottom of an interface rectangle: it fades in, stays
@@ -16,16 +16,16 @@ public sealed class Toast : Component
     public const string HiddenMessage = "toast_hide";
     const float FadeSeconds = 0.2f;
 
-    CallbackFunc_1<string>? d_msgDelegate;
+    Action<string>? messageDelegate;
     CanvasGroup? group;
     Text? label;
 
-    public bool AUTO_HIDE { get; set; }
-    public float DURATION { get; set; }
+    public bool AutoHide { get; set; }
+    public float Duration { get; set; }
 
-    public CallbackFunc_1<string>? MESSAGE_DELEGAET
+    public Action<string>? MessageDelegate
     {
-        set => d_msgDelegate = value;
+        set => messageDelegate = value;
     }
 
     /// <summary>Builds an invisible toast under <paramref name="parent"/>: an 80-unit black strip, 50 in from each side and 20 up from the bottom.</summary>
@@ -36,8 +36,8 @@ public sealed class Toast : Component
         background.Color = new Color(0f, 0f, 0f, 1f);
         background.RaycastTarget = false;
         var toast = o.AddComponent<Toast>();
-        toast.DURATION = duration;
-        toast.AUTO_HIDE = autoHide;
+        toast.Duration = duration;
+        toast.AutoHide = autoHide;
 
         var rect = o.GetRectTransform()!;
         rect.AnchorMin = Vector2.Zero;
@@ -80,14 +80,14 @@ public sealed class Toast : Component
     public void Show()
     {
         if (group is null) return;
-        if (!AUTO_HIDE)
+        if (!AutoHide)
         {
             group.TweenAlpha(1f, FadeSeconds);
             return;
         }
         Tweens.Sequence(Owner)
             .Append(group.TweenAlpha(1f, FadeSeconds))
-            .AppendInterval(DURATION)
+            .AppendInterval(Duration)
             .AppendCallback(Hide);
     }
 
@@ -100,10 +100,10 @@ public sealed class Toast : Component
     void Vanish()
     {
         // Destroying the toast forgets the delegate, so it is taken first.
-        var told = d_msgDelegate;
+        var told = messageDelegate;
         Owner.Destroy();
         told?.Invoke(HiddenMessage);
     }
 
-    protected override void OnDestroyed() => d_msgDelegate = null;
+    protected override void OnDestroyed() => messageDelegate = null;
 }

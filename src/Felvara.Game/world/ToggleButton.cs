@@ -1,7 +1,7 @@
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Ui;
 
-namespace vantor.Extension.UI;
+namespace Felvara.Game.World;
 
 /// <summary>
 /// A push button that shows one of two pictures, on or off. With automatic flipping a click
@@ -10,53 +10,50 @@ namespace vantor.Extension.UI;
 /// </summary>
 public class ToggleButton : Button
 {
-    public Sprite? m_onSource;
-    public Sprite? m_offSource;
-    public bool m_isOn;
-    public bool m_isAutoUpdate = true;
+    Sprite? onSource;
+    Sprite? offSource;
+    bool isOn;
 
-    public Sprite? onSource
+    public Sprite? OnSource
     {
+        get => onSource;
         set
         {
-            m_onSource = value;
+            onSource = value;
             UpdateToggleButton();
         }
     }
 
-    public Sprite? offSource
+    public Sprite? OffSource
     {
+        get => offSource;
         set
         {
-            m_offSource = value;
+            offSource = value;
             UpdateToggleButton();
         }
     }
 
-    public bool IS_SELECTED_ON
+    public bool IsSelectedOn
     {
-        get => m_isOn;
+        get => isOn;
         set
         {
-            m_isOn = value;
+            isOn = value;
             UpdateToggleButton();
         }
     }
 
-    public bool IS_AUTO_UPDATE
-    {
-        get => m_isAutoUpdate;
-        set => m_isAutoUpdate = value;
-    }
+    public bool IsAutoUpdate { get; set; } = true;
 
-    protected override void OnActivate() => m_isAutoUpdate = true;
+    protected override void OnActivate() => IsAutoUpdate = true;
 
     /// <summary>Shows the picture of the state at its own size, tinted for whether the button can be pressed.</summary>
     public virtual void UpdateToggleButton()
     {
         if ((TargetGraphic ?? Owner.GetComponent<Graphic>()) is not { } target) return;
         var image = target as Image;
-        if (image is not null) image.Sprite = m_isOn ? m_onSource : m_offSource;
+        if (image is not null) image.Sprite = isOn ? onSource : offSource;
         target.Tint = Interactable ? NormalColor : DisabledColor;
         image?.SetNativeSize();
     }
@@ -65,9 +62,9 @@ public class ToggleButton : Button
     public override void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
-        if (m_isAutoUpdate)
+        if (IsAutoUpdate)
         {
-            m_isOn = !m_isOn;
+            isOn = !isOn;
             UpdateToggleButton();
         }
         base.OnPointerClick(eventData);

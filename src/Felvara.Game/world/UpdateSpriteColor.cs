@@ -16,7 +16,7 @@ public sealed class UpdateSpriteColor : BehaviourHelper
     {
         while (true)
         {
-            if (Image is not null && cam is { } camera) Image.Color = (Color32)camera.BackgroundColor;
+            if (Image is not null && Camera is { } camera) Image.Color = (Color32)camera.BackgroundColor;
             yield return Wait.NextFrame;
         }
     }

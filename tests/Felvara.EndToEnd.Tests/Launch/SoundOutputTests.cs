@@ -30,19 +30,19 @@ public class SoundOutputTests
         return WaveFile.Read(wave);
     }
 
-    [Fact]
+    [SkippableFact]
     public void With_the_switches_on_the_music_is_heard_once_the_main_scene_is_up()
     {
-        if (!XDisplay.Required()) return;
+        XDisplay.Require();
         var recording = Record(music: 1, sound: 1);
         Assert.True(recording.Seconds > 4, $"only {recording.Seconds:0.0} s were recorded");
         Assert.True(recording.Peak > 0.05, $"the recording is silent (peak {recording.Peak:0.0000})");
     }
 
-    [Fact]
+    [SkippableFact]
     public void With_both_switches_off_nothing_is_heard()
     {
-        if (!XDisplay.Required()) return;
+        XDisplay.Require();
         var recording = Record(music: 0, sound: 0);
         Assert.True(recording.Seconds > 4, $"only {recording.Seconds:0.0} s were recorded");
         Assert.True(recording.Peak < 0.001, $"sound was heard (peak {recording.Peak:0.0000})");

@@ -8,17 +8,10 @@ public static class XDisplay
     public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Has("xdotool");
 
     /// <summary>
-    /// Whether a window test can run here. On CI a missing display is a failure, not a skip; on a
-    /// developer's machine without one the test says so and does nothing.
+    /// Ends a window test as skipped where it cannot run; CI, which has a display, fails on any skip.
     /// </summary>
-    public static bool Required()
-    {
-        if (Available) return true;
-        if (Environment.GetEnvironmentVariable("CI") is { Length: > 0 })
-            throw new InvalidOperationException("no X display or xdotool under CI: run the suite under xvfb-run");
-        Console.WriteLine("skipped: no X display (run under xvfb-run -a)");
-        return false;
-    }
+    public static void Require() =>
+        Skip.IfNot(Available, "no X display or no xdotool: run the suite under xvfb-run -a");
 
     public static bool Has(string tool)
     {

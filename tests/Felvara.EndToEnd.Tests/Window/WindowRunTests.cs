@@ -5,10 +5,10 @@ namespace Felvara.EndToEnd.Tests.Window;
 
 public class WindowRunTests
 {
-    [Fact]
+    [SkippableFact]
     public void The_game_opens_a_window_takes_keys_and_a_held_click_and_reports_its_run()
     {
-        if (!XDisplay.Required()) return;
+        XDisplay.Require();
         var dir = Directory.CreateTempSubdirectory("felvara-e2e-").FullName;
         var report = Path.Combine(dir, "report.json");
         var shot = Path.Combine(dir, "shot.png");

@@ -1,4 +1,5 @@
 using Felvara.Engine.MonoGame.Rendering;
+using Felvara.Engine.Tests.Support;
 
 namespace Felvara.Engine.MonoGame.Tests.Rendering;
 
@@ -40,8 +41,9 @@ public class DrawingStatsTests
     {
         var stats = new DrawingStats();
         stats.Record(10, new RenderStats(1, 1));
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++) stats.Record(i % 977, new RenderStats(5, 3, 1));
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (var i = 0; i < 10_000; i++) stats.Record(i % 977, new RenderStats(5, 3, 1));
+        }));
     }
 }

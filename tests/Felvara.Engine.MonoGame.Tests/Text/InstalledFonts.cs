@@ -1,4 +1,4 @@
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.MonoGame.Text;
 using Felvara.Engine.Rendering;

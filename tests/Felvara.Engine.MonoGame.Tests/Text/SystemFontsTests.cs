@@ -1,4 +1,4 @@
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Engine.MonoGame.Text;
 using Xunit.Abstractions;
 
@@ -54,14 +54,11 @@ public sealed class SystemFontsTests(ITestOutputHelper output)
         Assert.True(InstalledFonts.Width(SystemFonts.Load(face), "Felvara") > 0f);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_font_found_for_japanese_has_its_glyphs()
     {
         if (SystemFonts.FindFaceForLanguage("ja_JP.UTF-8") is not { } face)
-        {
-            output.WriteLine("skipped: no font covering Japanese is installed; on Debian or Ubuntu: apt-get install fonts-noto-cjk");
-            return;
-        }
+            throw new SkipException("no font covering Japanese is installed; on Debian or Ubuntu: apt-get install fonts-noto-cjk");
         output.WriteLine(face.ToString());
         InstalledFonts.AssertHasJapaneseGlyphs(SystemFonts.Load(face));
     }

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Engine.MonoGame.Text;
 using Felvara.Engine.Rendering;
 using Xunit.Abstractions;
@@ -73,14 +73,11 @@ public sealed class TrueTypeCollectionTests(ITestOutputHelper output)
         Assert.Throws<InvalidDataException>(() => FontFaceMetrics.Read(font.AsSpan(0, length)));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Every_face_of_an_installed_collection_loads_as_a_font_of_its_own()
     {
         if (InstalledFonts.Collection() is not { } path)
-        {
-            output.WriteLine("skipped: no font collection (.ttc) is installed; on Debian or Ubuntu: apt-get install fonts-noto-cjk");
-            return;
-        }
+            throw new SkipException("no font collection (.ttc) is installed; on Debian or Ubuntu: apt-get install fonts-noto-cjk");
         var faces = (int)BinaryPrimitives.ReadUInt32BigEndian(File.ReadAllBytes(path).AsSpan(8));
         output.WriteLine($"{path}: {faces} faces");
         var loaded = new List<byte[]>();

@@ -1,4 +1,4 @@
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Images;
 
 namespace Felvara.Engine.Tests.Content;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Images;
 using StbImageSharp;
 
 namespace Felvara.Engine.Tests.Faults;
@@ -33,6 +33,20 @@ public class PngFastPathTests
         ImageLoader.Premultiply(reference.Data);
         Assert.Equal((width, height), (w, h));
         Assert.Equal(reference.Data, pixels);
+    }
+
+    [Fact]
+    public void Pixels_come_out_premultiplied_rounded_to_nearest()
+    {
+        byte[] straight = [200, 100, 50, 128, 255, 255, 255, 0, 10, 20, 30, 255, 255, 1, 254, 1];
+        byte[] premultiplied = [100, 50, 25, 128, 0, 0, 0, 0, 10, 20, 30, 255, 1, 0, 1, 1];
+        var file = Png.Encode(4, 1, colourType: 6, bitDepth: 8, straight);
+
+        Assert.True(PngFastPath.TryDecode(file, out _, out _, out var fast));
+        Assert.Equal(premultiplied, fast);
+        var general = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha).Data;
+        ImageLoader.Premultiply(general);
+        Assert.Equal(premultiplied, general);
     }
 
     [Fact]

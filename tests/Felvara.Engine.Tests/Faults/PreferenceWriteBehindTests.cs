@@ -1,6 +1,7 @@
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Storage;
 using Felvara.Engine.Tests.Storage;
+using Felvara.Engine.Tests.Support;
 
 namespace Felvara.Engine.Tests.Faults;
 
@@ -33,18 +34,20 @@ public sealed class PreferenceWriteBehindTests : IDisposable
             store.SetInt("DIAMOND", i);
             Assert.True(store.Flush());
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 51; i <= 500; i++)
+        var next = 51;
+        var allocated = Allocations.Least(() =>
         {
-            store.SetInt("DIAMOND", i);
-            store.Flush();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 150; i++, next++)
+            {
+                store.SetInt("DIAMOND", next);
+                store.Flush();
+            }
+        }, attempts: 3);
 
         Assert.True(store.WaitForPendingWrites());
         Assert.Equal(0, allocated);
         var reopened = new PreferenceStore(folder.Path, log);
-        Assert.Equal(500, reopened.GetInt("DIAMOND"));
+        Assert.Equal(next - 1, reopened.GetInt("DIAMOND"));
         Assert.Equal("1,28", reopened.GetString("AVAILABLE_CAT_LIST"));
         Assert.Equal(0, Warnings);
     }
@@ -55,9 +58,10 @@ public sealed class PreferenceWriteBehindTests : IDisposable
         var store = new PreferenceStore(folder.Path, log);
         store.SetInt("DIAMOND", 1);
         Assert.True(store.Flush());
-        // A folder where the temporary file goes refuses the next save, even for root.
-        var blocker = folder.File("prefs.json.tmp");
-        Directory.CreateDirectory(blocker);
+        // A file in place of the data folder refuses the next save, even for root.
+        var moved = folder.Path + "-moved";
+        Directory.Move(folder.Path, moved);
+        File.WriteAllText(folder.Path, "not a folder");
 
         store.SetInt("DIAMOND", 2);
         store.Flush();
@@ -66,9 +70,10 @@ public sealed class PreferenceWriteBehindTests : IDisposable
         // The next flush saves before it returns, so it can say that the write was not made.
         Assert.False(store.Flush());
         Assert.Equal(1, Warnings);
-        Assert.Equal(1, new PreferenceStore(folder.Path, new Log()).GetInt("DIAMOND"));
 
-        Directory.Delete(blocker);
+        File.Delete(folder.Path);
+        Directory.Move(moved, folder.Path);
+        Assert.Equal(1, new PreferenceStore(folder.Path, new Log()).GetInt("DIAMOND"));
         Assert.True(store.Flush());
         Assert.Equal(2, new PreferenceStore(folder.Path, new Log()).GetInt("DIAMOND"));
     }

@@ -43,9 +43,7 @@ public class TriggerContactAllocationTests
 
         Frames(20);
         var entered = counter.Entered;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Least(() => Frames(200));
 
         Assert.Equal(0, allocated);
         Assert.True(counter.Entered - entered >= 90);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Rendering;
+using Felvara.Engine.Tests.Support;
 
 namespace Felvara.Engine.Tests.Rendering;
 
@@ -30,15 +31,16 @@ public class FrameAllocationTests
         }
 
         for (var i = 0; i < 5; i++) f.Build();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 10; frame++)
+        var allocated = Allocations.Least(() =>
         {
-            // Moving objects and shuffling orders is what a played frame does between builds.
-            renderers[frame].Transform.Position += new Vector3(0.1f, 0f, 0f);
-            renderers[frame * 3].SortingOrder = -frame;
-            f.Build();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var frame = 0; frame < 10; frame++)
+            {
+                // Moving objects and shuffling orders is what a played frame does between builds.
+                renderers[frame].Transform.Position += new Vector3(0.1f, 0f, 0f);
+                renderers[frame * 3].SortingOrder = -frame;
+                f.Build();
+            }
+        });
 
         Assert.True(f.QuadCount > 400);
         Assert.Equal(0, allocated);

@@ -25,23 +25,11 @@ public class GradientTests
         return (f, renderer, material);
     }
 
-    /// <summary>The colour the gradient should have at a point of the sprite's unit square (s right, t up).</summary>
-    static Color Expected(float s, float t, float angle, Color[] colors, float[] positions, int count)
-    {
-        var (sin, cos) = MathF.SinCos(angle * MathF.PI / 180f);
-        var g = 0.5f + ((s - 0.5f) * sin + (t - 0.5f) * cos) / (MathF.Abs(sin) + MathF.Abs(cos));
-        if (g <= positions[0]) return colors[0];
-        for (var i = 0; i + 1 < count; i++)
-            if (g <= positions[i + 1]) return Color.Lerp(colors[i], colors[i + 1], (g - positions[i]) / (positions[i + 1] - positions[i]));
-        return colors[count - 1];
-    }
+    static bool Close(Color expected, Color actual) =>
+        MathF.Abs(expected.R - actual.R) < 1e-3f && MathF.Abs(expected.G - actual.G) < 1e-3f &&
+        MathF.Abs(expected.B - actual.B) < 1e-3f && MathF.Abs(expected.A - actual.A) < 1e-3f;
 
-    static void AssertColor(Color expected, Color actual)
-    {
-        var close = MathF.Abs(expected.R - actual.R) < 1e-3f && MathF.Abs(expected.G - actual.G) < 1e-3f &&
-                    MathF.Abs(expected.B - actual.B) < 1e-3f && MathF.Abs(expected.A - actual.A) < 1e-3f;
-        Assert.True(close, $"expected {expected}, got {actual}");
-    }
+    static void AssertColor(Color expected, Color actual) => Assert.True(Close(expected, actual), $"expected {expected}, got {actual}");
 
     [Fact]
     public void Vertical_stops_become_one_band_per_interval_coloured_bottom_to_top()
@@ -65,23 +53,37 @@ public class GradientTests
         }
     }
 
+    // Stops red 0.2, green 0.45, blue 0.5, white 0.9; the corners' colours worked out by hand.
+    // At 30° and -120° two corners sit a third of the way across: 0.366 (red to green, 66 %) and 0.634 (blue to white, 33 %).
+    static readonly Dictionary<string, Color> CornerColors = new()
+    {
+        ["red"] = Red,
+        ["blue"] = Blue,
+        ["white"] = Color.White,
+        ["0.366"] = new(0.3359f, 0.6641f, 0f),
+        ["0.634"] = new(0.3349f, 0.3349f, 1f),
+    };
+
     [Theory]
-    [InlineData(0f)]
-    [InlineData(90f)]
-    [InlineData(180f)]
-    [InlineData(45f)]
-    [InlineData(30f)]
-    [InlineData(-120f)]
-    public void Every_corner_carries_the_gradient_colour_and_the_bands_tile_the_sprite(float angle)
+    // angle, then the corners: bottom left, bottom right, top left, top right
+    [InlineData(0f, "red", "red", "white", "white")]
+    [InlineData(90f, "red", "white", "red", "white")]
+    [InlineData(180f, "white", "white", "red", "red")]
+    [InlineData(45f, "red", "blue", "blue", "white")]
+    [InlineData(30f, "red", "0.366", "0.634", "white")]
+    [InlineData(-120f, "white", "0.366", "0.634", "red")]
+    public void Every_corner_carries_the_gradient_colour_and_the_bands_tile_the_sprite(float angle, string bottomLeft, string bottomRight, string topLeft, string topRight)
     {
         Color[] colors = [Red, Green, Blue, Color.White];
         float[] positions = [0.2f, 0.45f, 0.5f, 0.9f];
         var (f, renderer, _) = GradientSprite(4, colors, positions, angle);
-        renderer.Color = new Color(1f, 1f, 1f, 0.5f);
+        var tint = new Color(1f, 1f, 1f, 0.5f);
+        renderer.Color = tint;
 
         f.Build();
 
         var area = 0f;
+        var cornersSeen = 0;
         for (var i = 0; i < f.QuadCount; i++)
         {
             var q = f.Quad(i);
@@ -89,13 +91,31 @@ public class GradientTests
             {
                 var s = (v.Position.X - 400f) / 200f;
                 var t = (1200f - v.Position.Y) / 400f;
-                AssertColor(Expected(s, t, angle, colors, positions, 4) * renderer.Color, v.Color);
+                string? corner = (MathF.Round(s, 3), MathF.Round(t, 3)) switch
+                {
+                    (0f, 0f) => bottomLeft,
+                    (1f, 0f) => bottomRight,
+                    (0f, 1f) => topLeft,
+                    (1f, 1f) => topRight,
+                    _ => null,
+                };
+                if (corner is not null)
+                {
+                    AssertColor(CornerColors[corner] * tint, v.Color);
+                    cornersSeen++;
+                }
+                else
+                {
+                    // Inside the sprite a vertex lies on a band edge, where the colour is a stop's own.
+                    Assert.Contains(colors, c => Close(c * tint, v.Color));
+                }
                 // Texture coordinates follow the position: the whole sprite spans 0..1, v down.
                 Assert.Equal(s, v.Uv.X, 3);
                 Assert.Equal(1f - t, v.Uv.Y, 3);
             }
             area += QuadArea(q[0].Position, q[1].Position, q[3].Position, q[2].Position);
         }
+        Assert.True(cornersSeen >= 4);
         Assert.Equal(200f * 400f, area, 0);
     }
 

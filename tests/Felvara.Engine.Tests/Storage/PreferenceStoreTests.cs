@@ -1,3 +1,5 @@
+using System.ComponentModel;
+using System.Diagnostics;
 using System.Text.Json;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Storage;
@@ -45,10 +47,11 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("1,28,29", reopened.GetString("AVAILABLE_CAT_LIST"));
         Assert.Equal("猫 \"quoted\"\n", reopened.GetString("NAME"));
         Assert.False(reopened.HasKey("GONE"));
-        // A key of the other kind reads as absent.
+        Assert.Equal(0, Warnings);
+        // A key of the other kind reads as absent, and says so.
         Assert.Equal(3, reopened.GetInt("AVAILABLE_CAT_LIST", 3));
         Assert.Equal("none", reopened.GetString("DIAMOND", "none"));
-        Assert.Equal(0, Warnings);
+        Assert.Equal(2, Warnings);
     }
 
     [Fact]
@@ -72,11 +75,20 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(10, backup.RootElement.GetProperty("SCORE_BEST").GetInt32());
     }
 
-    public static TheoryData<string> DamagedFiles => new()
+    public static TheoryData<string> DamagedFiles
     {
-        "empty", "truncated", "not json", "top-level array", "boolean value", "fractional value",
-        "integer beyond 32 bits", "nested object", "folder in its place", "over 4 MiB",
-    };
+        get
+        {
+            var kinds = new TheoryData<string>
+            {
+                "empty", "truncated", "not json", "top-level array", "boolean value", "fractional value",
+                "integer beyond 32 bits", "nested object", "folder in its place", "over 4 MiB",
+                "invalid UTF-8 in a string", "invalid UTF-8 in a key", "lone surrogate escape", "nested too deep",
+            };
+            if (OperatingSystem.IsLinux()) kinds.AddRange("fifo", "link to an endless device", "link to itself");
+            return kinds;
+        }
+    }
 
     static void Damage(string path, string kind)
     {
@@ -94,6 +106,13 @@ public sealed class PreferenceStoreTests : IDisposable
             case "over 4 MiB":
                 File.WriteAllText(path, "{\"BIG\": \"" + new string('x', 4 * 1024 * 1024) + "\"}");
                 break;
+            case "invalid UTF-8 in a string": File.WriteAllBytes(path, [.. "{\"NAME\": \"a"u8, 0xC3, 0x28, .. "\"}"u8]); break;
+            case "invalid UTF-8 in a key": File.WriteAllBytes(path, [.. "{\""u8, 0xFF, .. "\": 1}"u8]); break;
+            case "lone surrogate escape": File.WriteAllText(path, "{\"NAME\": \"\\uD800\"}"); break;
+            case "nested too deep": File.WriteAllText(path, "{\"A\": " + new string('[', 100) + new string(']', 100) + "}"); break;
+            case "fifo": Fifo.Make(path); break;
+            case "link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link to itself": File.CreateSymbolicLink(path, path); break;
         }
     }
 
@@ -127,9 +146,13 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, store.Count);
         Assert.Equal(3, store.GetInt("LIFE", 3));
         AssertSetAsideWithOneWarning();
+        // The damaged backup may still hold coins someone can recover: the save must not overwrite it.
+        var backupAside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.bak.damaged-*"));
+        Assert.Equal("{\"DIAMOND\": ", File.ReadAllText(backupAside));
         store.SetInt("DIAMOND", 5);
         Assert.True(store.Flush());
         Assert.Equal(5, Open().GetInt("DIAMOND"));
+        Assert.Equal("{\"DIAMOND\": ", File.ReadAllText(backupAside));
     }
 
     void AssertSetAsideWithOneWarning()
@@ -173,15 +196,18 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(10, Open(blocked).GetInt("DIAMOND"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_read_only_data_folder_makes_flush_fail()
     {
-        // Root ignores file modes, so the folder stays writable to it; the case above covers
-        // a refused write for every user.
-        if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess) return;
+        if (OperatingSystem.IsWindows()) throw new SkipException("folder modes are a Unix notion");
         var readOnly = folder.File("ro");
         Directory.CreateDirectory(readOnly);
-        File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        // Root ignores file modes, but an immutable folder refuses root as well.
+        var asRoot = Environment.IsPrivilegedProcess;
+        if (asRoot)
+            Skip.IfNot(Chattr("+i", readOnly), "running as root, and chattr cannot make the folder immutable here");
+        else
+            File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
         {
             var store = Open(readOnly);
@@ -191,7 +217,22 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         finally
         {
-            File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (asRoot) Chattr("-i", readOnly);
+            else File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    static bool Chattr(string flag, string path)
+    {
+        try
+        {
+            using var chattr = Process.Start(new ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true })!;
+            chattr.WaitForExit();
+            return chattr.ExitCode == 0;
+        }
+        catch (Win32Exception)
+        {
+            return false;
         }
     }
 
@@ -212,7 +253,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(store.Flush());
         var reopened = Open();
         Assert.Equal(store.Count, reopened.Count);
-        Assert.Equal(0, Warnings);
+        // The refusal is told once.
+        Assert.Equal(1, Warnings);
     }
 
     [Fact]

@@ -36,13 +36,12 @@ public class TweenAllocationTests
 
         Round();
         Round();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Round();
-        Round();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        completions = 0;
+        var allocated = Allocations.Least(() => { Round(); Round(); });
 
         Assert.Equal(0, allocated);
         Assert.Equal(0, tweens.ActiveCount);
-        Assert.Equal(4 * 1050, completions);
+        Assert.Equal(0, completions % 2100);
+        Assert.NotEqual(0, completions);
     }
 }

@@ -1,7 +1,7 @@
 using Felvara.Engine.Audio;
 using Felvara.Game.Meta;
 using Felvara.Game.Tests.Support;
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Tests.Audio;
 
@@ -12,12 +12,12 @@ public class AudioHelperTests
     [InlineData(false)]
     public void The_main_scene_starts_the_music_only_when_the_music_switch_is_on(bool musicOn)
     {
-        using var game = LaunchedGame.Start(prefs: p => p.SetInt(AppDirector.KEY_BGM_ENABLE, musicOn ? 1 : 0));
+        using var game = LaunchedGame.Start(prefs: p => p.SetInt(AppDirector.KeyBgmEnable, musicOn ? 1 : 0));
         game.StepIntoMainScene();
         game.Step(2);
         Assert.Equal(musicOn ? 1 : 0, game.Audio.CountPlays("fv_bgm"));
         if (musicOn) Assert.Contains(game.Audio.Plays, p => p is { ClipName: "fv_bgm", Loop: true, Volume: 1f });
-        Assert.Equal(musicOn, AudioHelper.GetInstance(game.Runtime).IsBGMPlaying());
+        Assert.Equal(musicOn, AudioHelper.GetInstance(game.Runtime).IsBgmPlaying());
     }
 
     [Fact]
@@ -29,7 +29,7 @@ public class AudioHelperTests
         game.Runtime.Scenes.Load(Felvara.Game.App.FelvaraGame.MainScene);
         game.Step(3);
         Assert.Equal(1, game.Audio.CountPlays("fv_bgm"));
-        Assert.True(AudioHelper.GetInstance(game.Runtime).IsBGMPlaying());
+        Assert.True(AudioHelper.GetInstance(game.Runtime).IsBgmPlaying());
     }
 
     [Fact]
@@ -41,13 +41,13 @@ public class AudioHelperTests
         var audio = AudioHelper.GetInstance(game.Runtime);
         var first = game.Audio.Voices.Single(v => v.Clip.Name == "fv_bgm");
 
-        audio.StopBGM();
+        audio.StopBgm();
         Assert.True(first.IsStopped);
-        Assert.False(audio.IsBGMPlaying());
-        audio.PlayBGM(SceneMusic.MusicPath, 1f);
+        Assert.False(audio.IsBgmPlaying());
+        audio.PlayBgm(SceneMusic.MusicPath, 1f);
 
         Assert.Equal(2, game.Audio.CountPlays("fv_bgm"));
-        Assert.True(audio.IsBGMPlaying());
+        Assert.True(audio.IsBgmPlaying());
     }
 
     [Fact]
@@ -76,9 +76,9 @@ public class AudioHelperTests
         game.Step();
         var audio = AudioHelper.GetInstance(game.Runtime);
         Assert.Equal(0f, audio.PlayEffectSound("_sound/no_such_sound"));
-        audio.PlayBGM("_sound/no_such_music", 1f);
+        audio.PlayBgm("_sound/no_such_music", 1f);
         Assert.Empty(game.Audio.Plays);
-        Assert.False(audio.IsBGMPlaying());
+        Assert.False(audio.IsBgmPlaying());
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class AudioHelperTests
 
         Assert.True(effect.IsStopped);
         Assert.Null(audio.Owner.Find(AudioHelper.EffectChildName));
-        Assert.True(audio.IsBGMPlaying());
+        Assert.True(audio.IsBgmPlaying());
         Assert.False(game.Audio.Voices.Single(v => v.Clip.Name == "fv_bgm").IsStopped);
     }
 
@@ -106,11 +106,11 @@ public class AudioHelperTests
         using var game = LaunchedGame.Start();
         game.Step();
         var director = AppDirector.GetInstance(game.Runtime);
-        director.SetBGMEnable(on);
-        director.SOUND_ENABLE = on;
-        Assert.Equal(stored, game.Runtime.Prefs.GetInt(AppDirector.KEY_BGM_ENABLE, -1));
-        Assert.Equal(stored, game.Runtime.Prefs.GetInt(AppDirector.KEY_SOUND_ENABLE, -1));
-        Assert.Equal(on, director.GetBGMEnable());
+        director.SetBgmEnable(on);
+        director.SoundEnable = on;
+        Assert.Equal(stored, game.Runtime.Prefs.GetInt(AppDirector.KeyBgmEnable, -1));
+        Assert.Equal(stored, game.Runtime.Prefs.GetInt(AppDirector.KeySoundEnable, -1));
+        Assert.Equal(on, director.GetBgmEnable());
         Assert.Equal(on, director.GetSoundEnable());
     }
 
@@ -123,8 +123,8 @@ public class AudioHelperTests
     {
         using var game = LaunchedGame.Start(prefs: p =>
         {
-            if (stored is { } value) p.SetInt(AppDirector.KEY_SOUND_ENABLE, value);
+            if (stored is { } value) p.SetInt(AppDirector.KeySoundEnable, value);
         });
-        Assert.Equal(on, AppDirector.GetInstance(game.Runtime).SOUND_ENABLE);
+        Assert.Equal(on, AppDirector.GetInstance(game.Runtime).SoundEnable);
     }
 }

@@ -4,7 +4,7 @@ using Felvara.Engine.Input;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
-using vantor.Extension.UI;
+using Felvara.Game.World;
 
 namespace Felvara.Game.Tests.Audio;
 
@@ -36,7 +36,7 @@ public class SettingSwitchTests
             button.AddComponent<Image>();
             var toggle = button.AddComponent<ToggleButton>();
             Switch = button.AddComponent<SettingSwitchObject>();
-            Switch.m_toggle = toggle;
+            Switch.Toggle = toggle;
             Knob = button.CreateUiChild(SettingSwitchObject.KnobName).GetRectTransform()!;
             toggle.OnClick.AddListener(() =>
             {
@@ -49,7 +49,7 @@ public class SettingSwitchTests
         public void Show()
         {
             PageObject.SetActive(true);
-            Switch.SetSwitch(Director.SOUND_ENABLE);
+            Switch.SetSwitch(Director.SoundEnable);
         }
 
         public void Hide() => PageObject.SetActive(false);
@@ -74,11 +74,11 @@ public class SettingSwitchTests
         for (var showing = 0; showing < 3; showing++)
         {
             page.Tap();
-            stored.Add(page.Runtime.Prefs.GetInt(AppDirector.KEY_SOUND_ENABLE, -1));
+            stored.Add(page.Runtime.Prefs.GetInt(AppDirector.KeySoundEnable, -1));
             page.Tap();
-            stored.Add(page.Runtime.Prefs.GetInt(AppDirector.KEY_SOUND_ENABLE, -1));
+            stored.Add(page.Runtime.Prefs.GetInt(AppDirector.KeySoundEnable, -1));
             page.Tap();
-            stored.Add(page.Runtime.Prefs.GetInt(AppDirector.KEY_SOUND_ENABLE, -1));
+            stored.Add(page.Runtime.Prefs.GetInt(AppDirector.KeySoundEnable, -1));
             page.Hide();
             page.Runtime.Step();
             page.Show();

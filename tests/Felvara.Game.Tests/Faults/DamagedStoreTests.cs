@@ -64,23 +64,23 @@ public class DamagedStoreTests
             {
                 game.StepIntoMainScene();
                 var start = withBackup ? 40 : 0;
-                Assert.Equal(start, game.Runtime.Prefs.GetInt(GameManager.KEY_DIAMOND));
-                Assert.Equal(withBackup ? 12 : 0, game.Find<GameManager>().GestBestScore());
+                Assert.Equal(start, game.Runtime.Prefs.GetInt(GameManager.KeyDiamond));
+                Assert.Equal(withBackup ? 12 : 0, game.Find<GameManager>().GetBestScore());
 
                 var aside = Assert.Single(Directory.GetFileSystemEntries(dataDir, "prefs.json.damaged-*"));
                 if (damaged is null) Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
                 else Assert.Equal(damaged, File.ReadAllBytes(aside));
                 Assert.Single(game.Warnings, w => w.Contains("prefs.json"));
 
-                PlayUntil(game, () => game.Runtime.Prefs.GetInt(GameManager.KEY_DIAMOND) > start);
-                coins = game.Runtime.Prefs.GetInt(GameManager.KEY_DIAMOND);
+                PlayUntil(game, () => game.Runtime.Prefs.GetInt(GameManager.KeyDiamond) > start);
+                coins = game.Runtime.Prefs.GetInt(GameManager.KeyDiamond);
                 Assert.Equal(0, game.Runtime.ExceptionCount);
             }
 
             var sink = new MemoryLogSink();
             var log = new Log();
             log.AddSink(sink);
-            Assert.Equal(coins, new PreferenceStore(dataDir, log).GetInt(GameManager.KEY_DIAMOND));
+            Assert.Equal(coins, new PreferenceStore(dataDir, log).GetInt(GameManager.KeyDiamond));
             Assert.Empty(sink.Lines);
         }
         finally
@@ -100,7 +100,7 @@ public class DamagedStoreTests
         {
             using var game = LaunchedGame.Start(dataDir: blocked);
             game.StepIntoMainScene();
-            PlayUntil(game, () => game.Runtime.Prefs.GetInt(GameManager.KEY_DIAMOND) >= 3);
+            PlayUntil(game, () => game.Runtime.Prefs.GetInt(GameManager.KeyDiamond) >= 3);
 
             Assert.Equal(0, game.Runtime.ExceptionCount);
             Assert.False(game.Runtime.Prefs.Flush());

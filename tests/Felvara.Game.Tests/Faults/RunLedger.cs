@@ -14,8 +14,8 @@ sealed class RunLedger : IDisposable
 {
     readonly Runtime runtime;
     readonly RunStatistics stats;
-    readonly PlayerManager.PlayerJump jumped;
-    readonly GameManager._SetPoint scored;
+    readonly Action<float, float, float, float> jumped;
+    readonly Action<int> scored;
     readonly Action<Engine.Scenes.Scene> loaded;
     readonly List<string> faults = new();
     // The last events, shown with a broken rule.
@@ -54,8 +54,8 @@ sealed class RunLedger : IDisposable
             landedPoints = pendingPoints = 0;
             Note($"{Frame}: scene loaded");
         };
-        PlayerManager.OnPlayerJump += jumped;
-        GameManager.OnSetPoint += scored;
+        PlayerManager.PlayerJumped += jumped;
+        GameManager.PointChanged += scored;
         runtime.Scenes.SceneLoaded += loaded;
         loadsSeen = runtime.Scenes.LoadCount;
         runStartsAtLoad = stats.RunStarts;
@@ -85,10 +85,10 @@ sealed class RunLedger : IDisposable
         var gm = runtime.Scenes.FindFirst<GameManager>();
         if (gm is null) return $"frame {Frame}: no run controller";
         if (gm.GetPoint() != landedPoints) return $"frame {Frame}: the score is {gm.GetPoint()}, the landings make {landedPoints}\nlast events: {string.Join(", ", recent)}";
-        var stored = runtime.Prefs.GetInt(GameManager.KEY_DIAMOND, 0);
+        var stored = runtime.Prefs.GetInt(GameManager.KeyDiamond, 0);
         if (stored < 0 || gm.GetDiamond() < 0) return $"frame {Frame}: coins went negative ({stored} stored, {gm.GetDiamond()} counted)";
         var active = 0;
-        foreach (var p in gm.obstacleRectangleList)
+        foreach (var p in gm.ObstacleRectangleList)
             if (p.Owner.ActiveSelf) active++;
         if (active != GameManager.ActivePlatformCount) return $"frame {Frame}: {active} active platforms";
         return null;
@@ -96,8 +96,8 @@ sealed class RunLedger : IDisposable
 
     public void Dispose()
     {
-        PlayerManager.OnPlayerJump -= jumped;
-        GameManager.OnSetPoint -= scored;
+        PlayerManager.PlayerJumped -= jumped;
+        GameManager.PointChanged -= scored;
         runtime.Scenes.SceneLoaded -= loaded;
     }
 }

@@ -1,7 +1,7 @@
 using Felvara.Engine.Diagnostics;
 using Felvara.Game.Meta;
 using Felvara.Game.Tests.Support;
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Tests.Launch;
 
@@ -16,11 +16,11 @@ public class LaunchSequenceTests
     {
         using var game = LaunchedGame.Start(prefs: p =>
         {
-            if (storedCats is not null) p.SetString(AppConfig.KEY_AVAILABLE_CAT_LIST, storedCats);
-            if (storedSelected is not null) p.SetString(AppConfig.KEY_LAST_SELECTED_CAT_ID, storedSelected);
+            if (storedCats is not null) p.SetString(AppConfig.KeyAvailableCatList, storedCats);
+            if (storedSelected is not null) p.SetString(AppConfig.KeyLastSelectedCatId, storedSelected);
         });
         game.Step(3);
-        Assert.Equal(expectedCats, game.Runtime.Prefs.GetString(AppConfig.KEY_AVAILABLE_CAT_LIST));
+        Assert.Equal(expectedCats, game.Runtime.Prefs.GetString(AppConfig.KeyAvailableCatList));
         Assert.Equal(expectedSelected, game.Runtime.Prefs.GetLastSelectedCat());
     }
 
@@ -37,7 +37,7 @@ public class LaunchSequenceTests
             }
             using var second = LaunchedGame.Start(dataDir: dataDir);
             second.Step(3);
-            Assert.Equal("1,28,29", second.Runtime.Prefs.GetString(AppConfig.KEY_AVAILABLE_CAT_LIST));
+            Assert.Equal("1,28,29", second.Runtime.Prefs.GetString(AppConfig.KeyAvailableCatList));
             Assert.Equal("5", second.Runtime.Prefs.GetLastSelectedCat());
         }
         finally

@@ -12,7 +12,7 @@ public class ReportTests
     [InlineData("fr", "fr", "eu", "eu")]
     public void The_report_names_the_language_its_codes_and_the_switches(string tag, string language, string textCode, string assetCode)
     {
-        using var game = LaunchedGame.Start(tag, prefs: p => p.SetInt(AppDirector.KEY_SOUND_ENABLE, 0));
+        using var game = LaunchedGame.Start(tag, prefs: p => p.SetInt(AppDirector.KeySoundEnable, 0));
         game.StepIntoMainScene();
         var report = new Dictionary<string, object?>();
         GameReport.Fill(game.Runtime, game.Stats, report);

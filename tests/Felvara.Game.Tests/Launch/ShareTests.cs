@@ -59,13 +59,13 @@ public class ShareTests : IDisposable
         Share(game);
         game.StepSeconds(0.5f);
         Share(game);
-        Assert.True(share.isProcessing);
+        Assert.True(share.IsProcessing);
         game.StepSeconds(0.6f);
-        Assert.False(share.isProcessing);
+        Assert.False(share.IsProcessing);
         var toasts = game.Find<AppDirector>().Owner.Find("ShareToastCanvas")!.Transform.ChildCount;
         Assert.Equal(1, toasts);
         Share(game);
-        Assert.True(share.isProcessing);
+        Assert.True(share.IsProcessing);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class ShareTests : IDisposable
         game.StepSeconds(1.1f);
 
         Assert.StartsWith("Could not save the picture", ToastText(game));
-        Assert.False(game.Find<ImageShare>().isProcessing);
+        Assert.False(game.Find<ImageShare>().IsProcessing);
         Assert.Equal("", File.ReadAllText(blocked));
         game.Runtime.Prefs.WaitForPendingWrites();
         Assert.Equal(stored, File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")));

@@ -14,7 +14,7 @@ public class SplashTests
         using var game = LaunchedGame.Start();
         game.Step();
         Assert.Equal(SplashLayoutName, game.SceneName);
-        var logo = game.Find<LogoAnimationTransition>().m_logoSR!;
+        var logo = game.Find<LogoAnimationTransition>().LogoRenderer!;
         // One frame into the fade from fully transparent.
         Assert.InRange(logo.Color.A, 0.001f, 0.02f);
 

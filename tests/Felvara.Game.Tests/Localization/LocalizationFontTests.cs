@@ -1,4 +1,4 @@
-using Felvara.Engine.Content;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Game.Meta;
 using Felvara.Game.Tests.Support;
 
@@ -70,14 +70,11 @@ public class LocalizationFontTests
         Assert.Null(SystemFontFinder.FindForLanguage("qaa"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_traditional_chinese_device_gets_the_traditional_face_of_a_font_collection()
     {
         if (SystemFontFinder.FindFaceForLanguage("zh-tw") is not { } face || !TrueTypeCollection.IsCollection(File.ReadAllBytes(face.Path)))
-        {
-            Console.WriteLine("skipped: no Chinese font collection installed");
-            return;
-        }
+            throw new SkipException("no Chinese font collection is installed; on Debian or Ubuntu: apt-get install fonts-noto-cjk");
         using var game = LaunchedGame.Start("zh_TW");
         game.Step(3);
         var font = game.Find<AppDirector>().LocalizationFont;

@@ -23,7 +23,7 @@ public class AppConfigTests
     public void Owned_cats_drop_empty_pieces_but_are_not_trimmed(string stored, string[] expected)
     {
         using var prefs = new TestPrefs();
-        prefs.Store.SetString(AppConfig.KEY_AVAILABLE_CAT_LIST, stored);
+        prefs.Store.SetString(AppConfig.KeyAvailableCatList, stored);
         Assert.Equal(expected, prefs.Store.GetMyCats());
     }
 
@@ -34,9 +34,9 @@ public class AppConfigTests
     public void Adding_a_cat_appends_it_only_when_new(string stored, string id, string expected)
     {
         using var prefs = new TestPrefs();
-        prefs.Store.SetString(AppConfig.KEY_AVAILABLE_CAT_LIST, stored);
+        prefs.Store.SetString(AppConfig.KeyAvailableCatList, stored);
         prefs.Store.AddIntoMyCats(id);
-        Assert.Equal(expected, prefs.Store.GetString(AppConfig.KEY_AVAILABLE_CAT_LIST));
+        Assert.Equal(expected, prefs.Store.GetString(AppConfig.KeyAvailableCatList));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class AppConfigTests
     public void Only_one_keeps_the_tutorial_pending(int stored, bool pending)
     {
         using var prefs = new TestPrefs();
-        prefs.Store.SetInt(AppConfig.KEY_TUTORIAL_2_ENABLE, stored);
+        prefs.Store.SetInt(AppConfig.KeyTutorial2Enable, stored);
         Assert.Equal(pending, prefs.Store.IsTutorial2Enable());
     }
 }

@@ -9,15 +9,15 @@ namespace Felvara.Game.Tests.Run;
 
 public class CatVisualTests
 {
-    static string PoseOf(HeadlessGame game) => game.Find<CatPlayer>().m_target!.Sprite?.Name ?? "none";
+    static string PoseOf(HeadlessGame game) => game.Find<CatPlayer>().Target!.Sprite?.Name ?? "none";
 
     [Fact]
     public void The_cat_in_use_idles_through_its_frames_and_jumps_with_its_jump_frames()
     {
         using var game = HeadlessGame.Start(prefs: p => p.SetString("LAST_SELECTED_CAT_ID", "3"));
         var cat = game.Find<CatPlayer>();
-        cat.m_idleAnimationFrames = new[] { 1, 2 };
-        cat.m_jumpAnimationFrames = new[] { 4, 5 };
+        cat.IdleAnimationFrames = new[] { 1, 2 };
+        cat.JumpAnimationFrames = new[] { 4, 5 };
         cat.SetCatId(3);
         Assert.Equal("cat3_pose1", PoseOf(game));
         game.Step(15);
@@ -66,12 +66,12 @@ public class CatVisualTests
     {
         using var game = HeadlessGame.Start();
         var probe = game.Scene.CreateObject("probe").AddComponent<LookupProbe>();
-        Assert.Same(game.Player, probe.playerManager);
-        Assert.Same(game.Player.Transform, probe.playerTransform);
+        Assert.Same(game.Player, probe.PlayerManager);
+        Assert.Same(game.Player.Transform, probe.PlayerTransform);
         game.Player.Owner.Destroy();
-        Assert.Null(probe.playerManager);
-        Assert.Null(probe.playerTransform);
-        Assert.Same(game.Runtime.MainCamera, probe.cam);
+        Assert.Null(probe.PlayerManager);
+        Assert.Null(probe.PlayerTransform);
+        Assert.Same(game.Runtime.MainCamera, probe.Camera);
     }
 
     sealed class LookupProbe : BehaviourHelper { }

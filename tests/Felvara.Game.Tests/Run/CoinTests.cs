@@ -22,12 +22,12 @@ public class CoinTests
     {
         using var game = HeadlessGame.Start(seed: 5, prefs => prefs.SetInt("DIAMOND", 40));
         var platform = PlatformWithCoin(game, big);
-        var coin = big ? platform.bigDiamond! : platform.diamond!;
+        var coin = big ? platform.BigDiamond! : platform.Diamond!;
         var seen = new List<(int Total, bool Big)>();
-        GameManager._SetDiamond totals = t => seen.Add((t, false));
-        DiamondLogic.GetDiamond got = c => seen.Add((-1, c.isBigDiamond));
-        GameManager.OnSetDiamond += totals;
-        DiamondLogic.OnGotDiamond += got;
+        Action<int> totals = t => seen.Add((t, false));
+        Action<DiamondLogic> got = c => seen.Add((-1, c.IsBigDiamond));
+        GameManager.DiamondChanged += totals;
+        DiamondLogic.GotDiamond += got;
         try
         {
             game.Player.Transform.Position = coin.Transform.Position + new Vector3(distance, 0f, 0f);
@@ -35,8 +35,8 @@ public class CoinTests
         }
         finally
         {
-            GameManager.OnSetDiamond -= totals;
-            DiamondLogic.OnGotDiamond -= got;
+            GameManager.DiamondChanged -= totals;
+            DiamondLogic.GotDiamond -= got;
         }
 
         Assert.Equal(collected, !coin.Owner.ActiveSelf);
@@ -50,9 +50,9 @@ public class CoinTests
     {
         using var game = HeadlessGame.Start(seed: 5, prefs => prefs.SetInt("DIAMOND", int.MaxValue - 3));
         var platform = PlatformWithCoin(game, big: true);
-        game.Player.Transform.Position = platform.bigDiamond!.Transform.Position;
+        game.Player.Transform.Position = platform.BigDiamond!.Transform.Position;
         game.Step();
-        Assert.Equal(int.MaxValue, game.Game.diamond);
+        Assert.Equal(int.MaxValue, game.Game.Diamond);
     }
 
     [Fact]
@@ -60,15 +60,15 @@ public class CoinTests
     {
         using var game = HeadlessGame.Start(prefs: prefs => prefs.SetInt("DIAMOND", -5));
         var announced = new List<int>();
-        GameManager._SetDiamond handler = announced.Add;
-        GameManager.OnSetDiamond += handler;
+        Action<int> handler = announced.Add;
+        GameManager.DiamondChanged += handler;
         try
         {
-            Assert.Equal(0, game.Game.diamond);
+            Assert.Equal(0, game.Game.Diamond);
         }
         finally
         {
-            GameManager.OnSetDiamond -= handler;
+            GameManager.DiamondChanged -= handler;
         }
         Assert.Equal(0, game.Runtime.Prefs.GetInt("DIAMOND", -1));
         Assert.Equal(new[] { 0 }, announced);
@@ -83,8 +83,8 @@ public class CoinTests
         platform.ActivateBigDiamond();
         platform.Owner.SetActive(false);
         platform.Owner.SetActive(true);
-        Assert.False(platform.diamond!.Owner.ActiveSelf);
-        Assert.False(platform.bigDiamond!.Owner.ActiveSelf);
+        Assert.False(platform.Diamond!.Owner.ActiveSelf);
+        Assert.False(platform.BigDiamond!.Owner.ActiveSelf);
     }
 
     [Theory]

@@ -8,17 +8,17 @@ public class EventTests
     public void A_raise_calls_the_listeners_as_they_stood_when_it_began()
     {
         var calls = new List<string>();
-        GameManager._SetPoint? a = null, b = null, c = null;
+        Action<int>? a = null, b = null, c = null;
         c = p => calls.Add("c" + p);
         a = p =>
         {
             calls.Add("a" + p);
-            GameManager.OnSetPoint -= a;
-            GameManager.OnSetPoint += c;
+            GameManager.PointChanged -= a;
+            GameManager.PointChanged += c;
         };
         b = p => calls.Add("b" + p);
-        GameManager.OnSetPoint += a;
-        GameManager.OnSetPoint += b;
+        GameManager.PointChanged += a;
+        GameManager.PointChanged += b;
         try
         {
             using var game = Support.HeadlessGame.Start();
@@ -27,9 +27,9 @@ public class EventTests
         }
         finally
         {
-            GameManager.OnSetPoint -= a;
-            GameManager.OnSetPoint -= b;
-            GameManager.OnSetPoint -= c;
+            GameManager.PointChanged -= a;
+            GameManager.PointChanged -= b;
+            GameManager.PointChanged -= c;
         }
         Assert.Equal(new[] { "a1", "b1", "b3", "c3" }, calls);
     }

@@ -31,22 +31,22 @@ public class GameOverTests
     {
         public readonly List<(string Name, int Frame)> Events = new();
         readonly HeadlessGame game;
-        readonly GameManager._GameOverStart started;
-        readonly GameManager._GameOverEnd ended;
+        readonly Action started;
+        readonly Action ended;
 
         public EventLog(HeadlessGame game)
         {
             this.game = game;
             started = () => Events.Add(("started", game.Frame));
             ended = () => Events.Add(("ended", game.Frame));
-            GameManager.OnGameOverStarted += started;
-            GameManager.OnGameOverEnded += ended;
+            GameManager.GameOverStarted += started;
+            GameManager.GameOverEnded += ended;
         }
 
         public void Dispose()
         {
-            GameManager.OnGameOverStarted -= started;
-            GameManager.OnGameOverEnded -= ended;
+            GameManager.GameOverStarted -= started;
+            GameManager.GameOverEnded -= ended;
         }
     }
 
@@ -95,7 +95,7 @@ public class GameOverTests
         game.StepUntil(() => log.Events.Count == 1, 60);
         var camera = game.Runtime.MainCamera!.Transform;
         game.Step();
-        var origin = CameraShake.originPosition;
+        var origin = CameraShake.OriginPosition;
         var previous = 0.1f;
         for (var frame = 0; frame < 50; frame++)
         {
@@ -123,7 +123,7 @@ public class GameOverTests
         var under = Staircase.Under(game.Game, at);
         Assert.NotNull(under);
         Assert.True(at.X > fellAt);
-        foreach (var p in game.Game.obstacleRectangleList)
+        foreach (var p in game.Game.ObstacleRectangleList)
             if (p.Owner.ActiveSelf && p.Transform.Position.X > fellAt)
                 Assert.True(p.Transform.Position.X >= under!.Transform.Position.X);
 

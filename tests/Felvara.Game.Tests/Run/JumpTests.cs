@@ -11,10 +11,10 @@ public class JumpTests
     {
         using var game = HeadlessGame.Start();
         var events = new List<string>();
-        GameManager._GameStart started = () => events.Add("start");
-        GameManager._SetPoint point = p => events.Add("point " + p);
-        GameManager.OnGameStart += started;
-        GameManager.OnSetPoint += point;
+        Action started = () => events.Add("start");
+        Action<int> point = p => events.Add("point " + p);
+        GameManager.GameStarted += started;
+        GameManager.PointChanged += point;
         try
         {
             game.TapLeft();
@@ -22,8 +22,8 @@ public class JumpTests
         }
         finally
         {
-            GameManager.OnGameStart -= started;
-            GameManager.OnSetPoint -= point;
+            GameManager.GameStarted -= started;
+            GameManager.PointChanged -= point;
         }
         Assert.Equal(new[] { "start", "point 0", "point 1" }, events);
         Assert.Equal(new Vector3(3f, 2.5f, 0f), game.Player.Transform.Position);
@@ -99,15 +99,15 @@ public class JumpTests
         game.TapLeft();
         game.StepUntil(() => game.Standing && game.Game.GetPoint() == 1);
         var first = Staircase.PlatformAt(game.Game, Staircase.Step(0))!;
-        var laidBefore = game.Game.countSpawn;
+        var laidBefore = game.Game.CountSpawn;
         game.TapLeft();
         game.Step(10);
         Assert.True(first.Transform.Position.Y < 2f);
         game.StepSeconds(2.1f);
         // Back in the pool, and at once taken again for the new step at the top.
-        Assert.True(game.Game.countSpawn > laidBefore);
-        Assert.Equal(new System.Numerics.Vector3(game.Game.lastPos, 0f), first.Transform.Position);
+        Assert.True(game.Game.CountSpawn > laidBefore);
+        Assert.Equal(new System.Numerics.Vector3(game.Game.LastPos, 0f), first.Transform.Position);
         Assert.Equal(50, Staircase.ActiveCount(game.Game));
-        Assert.Equal(50, game.Game.obstacleRectangleList.Count);
+        Assert.Equal(50, game.Game.ObstacleRectangleList.Count);
     }
 }

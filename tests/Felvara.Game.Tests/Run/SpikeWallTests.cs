@@ -25,16 +25,16 @@ public class SpikeWallTests
     {
         using var game = HeadlessGame.Start();
         var wall = game.Find<ContinuousMove>();
-        Assert.Equal(201, wall.spikes!.ChildCount);
-        Assert.Equal(201, wall.l.Count);
-        for (var i = 1; i < wall.l.Count; i++)
+        Assert.Equal(201, wall.Spikes!.ChildCount);
+        Assert.Equal(201, wall.SpikeList.Count);
+        for (var i = 1; i < wall.SpikeList.Count; i++)
         {
-            Assert.True(wall.l[i - 1].Position.Y <= wall.l[i].Position.Y + 1e-4f);
-            Assert.Same(wall.l[i], wall.spikes.GetChild(i));
+            Assert.True(wall.SpikeList[i - 1].Position.Y <= wall.SpikeList[i].Position.Y + 1e-4f);
+            Assert.Same(wall.SpikeList[i], wall.Spikes.GetChild(i));
         }
         var camera = game.Runtime.MainCamera!;
         Assert.Equal(camera.Transform.Position.X - camera.ViewWidth / 2f, wall.Transform.Position.X, 3);
-        Assert.False(wall.isMoving);
+        Assert.False(wall.IsMoving);
     }
 
     [Theory]
@@ -44,10 +44,10 @@ public class SpikeWallTests
     {
         using var game = HeadlessGame.Start();
         var wall = game.Find<ContinuousMove>();
-        game.Game.SCORE.point = score;
+        game.Game.ScoreRecord.Point = score;
         wall.DoMove();
         game.Step(60);
-        Assert.Equal(moves, wall.isMoving);
+        Assert.Equal(moves, wall.IsMoving);
     }
 
     [Fact]
@@ -57,9 +57,9 @@ public class SpikeWallTests
         var wall = game.Find<ContinuousMove>();
         wall.DoMove();
         game.Step(10);
-        game.Game.SCORE.point = 21;
+        game.Game.ScoreRecord.Point = 21;
         game.Step(30);
-        Assert.True(wall.isMoving);
+        Assert.True(wall.IsMoving);
     }
 
     [Fact]
@@ -68,10 +68,10 @@ public class SpikeWallTests
         using var game = HeadlessGame.Start();
         var wall = game.Find<ContinuousMove>();
         var player = game.Player.Transform;
-        game.Game.SCORE.point = 30;
-        wall.speed = 12f;
+        game.Game.ScoreRecord.Point = 30;
+        wall.Speed = 12f;
         wall.Transform.Position = new Vector3(player.Position.X - 10f, player.Position.Y, 0f);
-        wall.isMoving = true;
+        wall.IsMoving = true;
         var before = wall.Transform.Position.X;
         game.Step();
         var perSecond = (wall.Transform.Position.X - before) * 60f;
@@ -85,10 +85,10 @@ public class SpikeWallTests
         var wall = game.Find<ContinuousMove>();
         game.TapLeft();
         game.StepUntil(() => game.Standing && game.Game.GetPoint() == 1);
-        Assert.Equal(3f, wall.speed);
+        Assert.Equal(3f, wall.Speed);
 
-        wall.BLOCK_ME = true;
-        wall.isMoving = true;
+        wall.BlockMe = true;
+        wall.IsMoving = true;
         var x = wall.Transform.Position.X;
         game.Step(30);
         Assert.Equal(x, wall.Transform.Position.X);
@@ -101,6 +101,6 @@ public class SpikeWallTests
         var wall = game.Find<ContinuousMove>();
         wall.Transform.Position = game.Player.Transform.Position;
         game.Step(3);
-        Assert.True(game.Player.isGameOver);
+        Assert.True(game.Player.IsGameOver);
     }
 }

@@ -10,11 +10,11 @@ public class StaircaseTests
     {
         using var game = HeadlessGame.Start(seed: 3);
         var gm = game.Game;
-        Assert.Equal(50, gm.obstacleRectangleList.Count);
+        Assert.Equal(50, gm.ObstacleRectangleList.Count);
         Assert.Equal(50, Staircase.ActiveCount(gm));
         Assert.NotNull(Staircase.PlatformAt(gm, Staircase.Step(0)));
         Assert.Equal(new System.Numerics.Vector2(3, 2), Staircase.Step(0));
-        Assert.Equal(50, gm.paralaxSpriteList.Count);
+        Assert.Equal(50, gm.ParallaxSpriteList.Count);
     }
 
     [Theory]
@@ -24,7 +24,7 @@ public class StaircaseTests
     {
         using var game = HeadlessGame.Start(seed);
         var gm = game.Game;
-        var laid = gm.countSpawn;
+        var laid = gm.CountSpawn;
         var previousWasGap = false;
         for (var k = 0; k < laid; k++)
         {
@@ -55,11 +55,11 @@ public class StaircaseTests
     {
         using var game = HeadlessGame.Start(seed);
         var gm = game.Game;
-        for (var k = 0; k < gm.countSpawn; k++)
+        for (var k = 0; k < gm.CountSpawn; k++)
         {
             if (Staircase.PlatformAt(gm, Staircase.Step(k)) is not FvPlatform platform) continue;
-            var small = platform.diamond!.Owner.ActiveSelf;
-            var big = platform.bigDiamond!.Owner.ActiveSelf;
+            var small = platform.Diamond!.Owner.ActiveSelf;
+            var big = platform.BigDiamond!.Owner.ActiveSelf;
             Assert.Equal(k == 30, big);
             if (k % 30 == 0) Assert.False(small, $"small coin at count {k}");
             Assert.False(small && big);

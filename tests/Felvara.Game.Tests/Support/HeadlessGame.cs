@@ -80,7 +80,7 @@ public sealed class HeadlessGame : IDisposable
         throw new TimeoutException($"condition not met within {limit} frames");
     }
 
-    public bool Standing => Player is { isDoingMoveX: false, isDoingMoveY: false, isDoingRotate: false };
+    public bool Standing => Player is { IsDoingMoveX: false, IsDoingMoveY: false, IsDoingRotate: false };
 
     public void Dispose()
     {

@@ -1,6 +1,6 @@
-using Felvara.Engine.Content;
 using Felvara.Engine;
 using Felvara.Engine.Audio;
+using Felvara.Engine.Content.Fonts;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Storage;
 using Felvara.Game.App;

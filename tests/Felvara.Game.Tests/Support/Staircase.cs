@@ -11,7 +11,7 @@ public static class Staircase
 
     public static PlatformLogic? PlatformAt(GameManager gm, Vector2 point)
     {
-        foreach (var p in gm.obstacleRectangleList)
+        foreach (var p in gm.ObstacleRectangleList)
         {
             if (!p.Owner.ActiveSelf) continue;
             var pos = p.Transform.Position;
@@ -20,7 +20,7 @@ public static class Staircase
         return null;
     }
 
-    public static int ActiveCount(GameManager gm) => gm.obstacleRectangleList.Count(p => p.Owner.ActiveSelf);
+    public static int ActiveCount(GameManager gm) => gm.ObstacleRectangleList.Count(p => p.Owner.ActiveSelf);
 
     /// <summary>The platform under a standing point, at 0.5 below it.</summary>
     public static PlatformLogic? Under(GameManager gm, Vector3 standing) => PlatformAt(gm, new Vector2(standing.X, standing.Y - 0.5f));

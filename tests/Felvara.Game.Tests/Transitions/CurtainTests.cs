@@ -39,7 +39,7 @@ public class CurtainTests
     [InlineData(false)]
     public void Covering_plays_the_caution_sound_at_0_3_s_only_with_sound_on_and_calls_back_0_2_s_after_covering(bool soundOn)
     {
-        using var game = LaunchedGame.Start(prefs: p => p.SetInt(AppDirector.KEY_SOUND_ENABLE, soundOn ? 1 : 0));
+        using var game = LaunchedGame.Start(prefs: p => p.SetInt(AppDirector.KeySoundEnable, soundOn ? 1 : 0));
         game.StepIntoMainScene();
         var curtain = game.Find<FvAnimationTransition>();
         var panel = (RectTransform)curtain.Transform;
@@ -96,7 +96,7 @@ public class CurtainTests
     {
         using var game = HeadlessGame.Start();
         var manager = game.Find<AnimationTransitionManager>();
-        var curtain = (FvAnimationTransition)manager.animationTransition!;
+        var curtain = (FvAnimationTransition)manager.AnimationTransition!;
         game.StepUntil(() => !curtain.Owner.ActiveSelf);
         var called = false;
         manager.DoAnimIn(() => called = true);

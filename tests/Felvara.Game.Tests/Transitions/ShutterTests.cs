@@ -22,8 +22,8 @@ public class ShutterTests
             var canvas = scene.CreateCanvas("Canvas");
             var o = canvas.Owner.CreateUiChild("Transition");
             shutter = o.AddComponent<AnimationTransition>();
-            shutter.leftImage = Panel(o, "left");
-            shutter.rightImage = Panel(o, "right");
+            shutter.LeftImage = Panel(o, "left");
+            shutter.RightImage = Panel(o, "right");
             o.SetActive(false);
         });
         runtime.Scenes.Load("shutter");
@@ -50,18 +50,17 @@ public class ShutterTests
         Assert.True(shutter.Owner.ActiveSelf);
         // Half the view's width in canvas units, whatever the window's size.
         var half = width / (height / Canvas.ReferenceHeight) / 2f;
-        Assert.Equal(-half, shutter.leftImage!.RectTransform.AnchoredPosition.X, 1);
-        Assert.Equal(half, shutter.rightImage!.RectTransform.AnchoredPosition.X, 1);
-        Assert.Equal(Night, shutter.leftImage.Color);
+        Assert.Equal(-half, shutter.LeftImage!.RectTransform.AnchoredPosition.X, 1);
+        Assert.Equal(half, shutter.RightImage!.RectTransform.AnchoredPosition.X, 1);
+        Assert.Equal(Night, shutter.LeftImage.Color);
 
         var start = runtime.Time.FrameCount;
         for (var i = 0; i < 36; i++) runtime.Step();
-        Assert.Equal(0f, shutter.leftImage.RectTransform.AnchoredPosition.X);
-        Assert.Equal(0f, shutter.rightImage.RectTransform.AnchoredPosition.X);
+        Assert.Equal(0f, shutter.LeftImage.RectTransform.AnchoredPosition.X);
+        Assert.Equal(0f, shutter.RightImage.RectTransform.AnchoredPosition.X);
         Assert.Equal(-1, called);
         for (var i = 0; i < 13; i++) runtime.Step();
         Assert.InRange(called - start, 47, 49);
-        Assert.Equal(60, runtime.Time.TargetFrameRate);
     }
 
     [Fact]
@@ -72,10 +71,10 @@ public class ShutterTests
         var called = false;
         shutter.DoAnimationOut(() => called = true);
         for (var i = 0; i < 17; i++) runtime.Step();
-        Assert.Equal(0f, shutter.leftImage!.RectTransform.AnchoredPosition.X);
+        Assert.Equal(0f, shutter.LeftImage!.RectTransform.AnchoredPosition.X);
         for (var i = 0; i < 39; i++) runtime.Step();
         Assert.True(called);
         Assert.False(shutter.Owner.ActiveSelf);
-        Assert.Equal(562.5f, shutter.rightImage!.RectTransform.AnchoredPosition.X, 1);
+        Assert.Equal(562.5f, shutter.RightImage!.RectTransform.AnchoredPosition.X, 1);
     }
 }

@@ -1,4 +1,4 @@
-using vantor;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Tests.Util;
 

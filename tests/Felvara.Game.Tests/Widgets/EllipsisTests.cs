@@ -1,6 +1,6 @@
 using System.Numerics;
 using Felvara.Engine.Ui;
-using vantor.Extension.UI;
+using Felvara.Game.World;
 
 namespace Felvara.Game.Tests.Widgets;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Felvara.Engine.Ui;
-using vantor.Extension.UI;
+using Felvara.Game.World;
 
 namespace Felvara.Game.Tests.Widgets;
 
@@ -41,7 +41,7 @@ public class ToastTests
         var scene = new WidgetScene();
         var toast = Toast.Create(scene.Canvas.RectTransform, autoHide: true, duration: 2f);
         var told = new List<string>();
-        toast.MESSAGE_DELEGAET = told.Add;
+        toast.MessageDelegate = told.Add;
         var group = toast.Owner.GetComponent<CanvasGroup>()!;
         toast.Show();
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Ui;
-using vantor.Extension.UI;
+using Felvara.Game.World;
 
 namespace Felvara.Game.Tests.Widgets;
 
@@ -20,8 +20,8 @@ public class ToggleButtonTests
         var o = scene.Element("toggle", new Vector2(300f, 300f));
         var image = o.AddComponent<Image>();
         var toggle = o.AddComponent<ToggleButton>();
-        toggle.m_onSource = On;
-        toggle.offSource = Off;
+        toggle.OnSource = On;
+        toggle.OffSource = Off;
         return (scene, toggle, image);
     }
 
@@ -30,7 +30,7 @@ public class ToggleButtonTests
     {
         var (scene, toggle, image) = Toggle();
         var seen = new List<(bool, string?)>();
-        toggle.OnClick.AddListener(() => seen.Add((toggle.IS_SELECTED_ON, image.Sprite?.Name)));
+        toggle.OnClick.AddListener(() => seen.Add((toggle.IsSelectedOn, image.Sprite?.Name)));
         Assert.Equal(new Vector2(120f, 90f), image.RectTransform.SizeDelta);
 
         scene.Tap();
@@ -43,18 +43,18 @@ public class ToggleButtonTests
     public void Without_it_only_the_state_property_changes_the_picture_and_becoming_active_turns_it_on_again()
     {
         var (scene, toggle, image) = Toggle();
-        toggle.IS_AUTO_UPDATE = false;
+        toggle.IsAutoUpdate = false;
         scene.Tap();
-        Assert.False(toggle.IS_SELECTED_ON);
+        Assert.False(toggle.IsSelectedOn);
         Assert.Equal("off", image.Sprite?.Name);
 
-        toggle.IS_SELECTED_ON = true;
+        toggle.IsSelectedOn = true;
         Assert.Equal("on", image.Sprite?.Name);
         Assert.Equal(new Vector2(180f, 100f), image.RectTransform.SizeDelta);
 
         toggle.Owner.SetActive(false);
         toggle.Owner.SetActive(true);
-        Assert.True(toggle.IS_AUTO_UPDATE);
+        Assert.True(toggle.IsAutoUpdate);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class ToggleButtonTests
         toggle.Interactable = false;
         scene.Tap();
         Assert.Equal(0, clicks);
-        Assert.False(toggle.IS_SELECTED_ON);
+        Assert.False(toggle.IsSelectedOn);
         toggle.UpdateToggleButton();
         Assert.Equal(toggle.DisabledColor, image.Tint);
     }
@@ -78,11 +78,11 @@ public class ToggleButtonTests
         var o = scene.Element("multi", new Vector2(300f, 300f));
         var image = o.AddComponent<Image>();
         var button = o.AddComponent<MultiToggleButton>();
-        button.m_optionSources = [Picture("a", 10, 10), Picture("b", 10, 10), Picture("c", 10, 10)];
-        button.CURRENT_OPTION = 0;
+        button.OptionSources = [Picture("a", 10, 10), Picture("b", 10, 10), Picture("c", 10, 10)];
+        button.CurrentOption = 0;
         var seen = new List<int>();
         var shown = new List<string?> { image.Sprite?.Name };
-        button.OnClick.AddListener(() => seen.Add(button.CURRENT_OPTION));
+        button.OnClick.AddListener(() => seen.Add(button.CurrentOption));
         for (var i = 0; i < 3; i++)
         {
             scene.Tap();
@@ -93,9 +93,9 @@ public class ToggleButtonTests
 
         button.Interactable = false;
         scene.Tap();
-        Assert.Equal(0, button.CURRENT_OPTION);
-        button.CURRENT_OPTION = -1;
-        Assert.Equal(0, button.CURRENT_OPTION);
+        Assert.Equal(0, button.CurrentOption);
+        button.CurrentOption = -1;
+        Assert.Equal(0, button.CurrentOption);
         Assert.Equal(button.DisabledColor, image.Tint);
     }
 }

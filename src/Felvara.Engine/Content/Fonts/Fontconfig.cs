@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Content.Fonts;
 
 /// <summary>
 /// Asks fontconfig's command-line tools about the installed faces. Only Linux and the BSDs have

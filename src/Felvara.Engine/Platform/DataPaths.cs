@@ -1,6 +1,6 @@
 using Felvara.Engine.Diagnostics;
 
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Platform;
 
 public enum HostPlatform { Linux, Windows, MacOS }
 

@@ -1,4 +1,4 @@
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Platform;
 
 /// <summary>Device languages as the game distinguishes them. Plain <see cref="Chinese"/> is a Chinese device that names no script or region.</summary>
 public enum SystemLanguage

@@ -1,4 +1,4 @@
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Content.Fonts;
 
 /// <summary>The folders a system's fonts are usually installed in, for machines without fontconfig.</summary>
 public static class FontFolders

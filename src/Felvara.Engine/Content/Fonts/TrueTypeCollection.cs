@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Content.Fonts;
 
 /// <summary>
 /// Font collections (.ttc, as the CJK system fonts ship) hold several faces that share tables.

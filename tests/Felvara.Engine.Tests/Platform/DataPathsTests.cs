@@ -1,7 +1,7 @@
-using Felvara.Engine.Content;
+using Felvara.Engine.Platform;
 using Felvara.Engine.Tests.Storage;
 
-namespace Felvara.Engine.Tests.Content;
+namespace Felvara.Engine.Tests.Platform;
 
 public sealed class DataPathsTests
 {

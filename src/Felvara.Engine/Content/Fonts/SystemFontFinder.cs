@@ -1,4 +1,4 @@
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Content.Fonts;
 
 /// <summary>
 /// Finds an installed font whose glyphs cover a language, so that a bundle entry such as

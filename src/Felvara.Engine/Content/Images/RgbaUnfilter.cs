@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Content.Images;
 
 /// <summary>
 /// Undoes PNG row filters for four bytes per pixel a whole pixel at a time: the four channels

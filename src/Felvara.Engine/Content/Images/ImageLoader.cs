@@ -6,7 +6,7 @@ using Felvara.Engine.Rendering;
 using Felvara.Engine.Ui;
 using StbImageSharp;
 
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Content.Images;
 
 /// <summary>
 /// Turns PNG files into textures. When images are decoded the pixels are premultiplied by their

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Felvara.Engine.Content;
+using Felvara.Engine.Platform;
 
-namespace Felvara.Engine.Tests.Content;
+namespace Felvara.Engine.Tests.Platform;
 
 public sealed class DeviceLanguageTests
 {
@@ -53,7 +53,17 @@ public sealed class DeviceLanguageTests
     [InlineData(null, null, null, null, null, "", "en")]
     [InlineData(null, null, null, null, "C.UTF-8", "fr-FR", "en")]
     [InlineData("zh_CN", "ja", null, null, "de_DE", "fr-FR", "zh-Hans")]
-    [InlineData("??", "ja", null, null, null, "fr-FR", "ja")]
+    [InlineData("??", "ja", null, null, "de_DE", "fr-FR", "ja")]
+    // LANGUAGE: every entry in order, the first the game knows; not at all under the C locale or none.
+    [InlineData(null, "eo:xx_YY:ko_KR:ja", null, null, "de_DE", "fr-FR", "ko")]
+    [InlineData(null, "eo", null, null, "de_DE", "fr-FR", "de")]
+    [InlineData(null, "ja", "C", null, "de_DE", "fr-FR", "en")]
+    [InlineData(null, "ja", null, "POSIX", null, "fr-FR", "en")]
+    [InlineData(null, "ja", null, null, "C.UTF-8", "fr-FR", "en")]
+    [InlineData(null, "ja", null, null, null, "fr-FR", "fr")]
+    // A locale name the runtime cannot parse is passed over as a string.
+    [InlineData("de", null, null, null, "!!!", "fr-FR", "de")]
+    [InlineData(null, null, null, null, "de_DE.UTF-8@@@", "fr-FR", "de")]
     public void Detects_from_the_first_source_that_names_a_language(
         string? overrideTag, string? language, string? lcAll, string? lcMessages, string? lang, string culture, string expected)
     {
@@ -61,8 +71,21 @@ public sealed class DeviceLanguageTests
         {
             ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang,
         };
-        var tag = DeviceLanguage.Detect(overrideTag, name => environment.GetValueOrDefault(name),
-            culture.Length == 0 ? CultureInfo.InvariantCulture : new CultureInfo(culture));
+        var cultureAsked = false;
+        var tag = DeviceLanguage.Detect(overrideTag, name => environment.GetValueOrDefault(name), () =>
+        {
+            cultureAsked = true;
+            return culture.Length == 0 ? CultureInfo.InvariantCulture.Name : new CultureInfo(culture).Name;
+        });
         Assert.Equal(expected, tag);
+        // The runtime's culture is asked only when nothing else names a language (the rows answered by it).
+        Assert.Equal(culture.Length == 0 || expected == "fr", cultureAsked);
     }
+
+    [Theory]
+    [InlineData("de\u001b[2J\u0007", "de\\u001B[2J\\u0007")]
+    [InlineData("ok\r\nforged line", "ok\\u000D\\u000Aforged line")]
+    [InlineData("\u202Eevil", "\\u202Eevil")]
+    public void Text_from_outside_is_printed_without_its_control_characters(string text, string shown) =>
+        Assert.Equal(shown, OutsideText.Printable(text));
 }

@@ -3,7 +3,7 @@ using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using Felvara.Engine.Rendering;
 
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Content.Images;
 
 /// <summary>
 /// A fast path for the PNGs the content tool writes: 8-bit RGBA or RGB, not interlaced. It

@@ -1,12 +1,15 @@
 using System.Globalization;
+using Felvara.Engine.Diagnostics;
 
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Platform;
 
 /// <summary>
 /// Reads the device language the way the operating system states it (LANGUAGE, LC_ALL,
 /// LC_MESSAGES, LANG, then the user-interface culture) and normalises it to a short tag: the
 /// language subtag ("de", "ja", "en"), and for Chinese its script ("zh-Hans", "zh-Hant", or
-/// plain "zh" when the device names neither script nor region).
+/// plain "zh" when the device names neither script nor region). The variables are read as plain
+/// strings; the runtime's culture is asked only when none of them names a language, since
+/// a locale it cannot parse makes it fail.
 /// </summary>
 public static class DeviceLanguage
 {
@@ -14,37 +17,69 @@ public static class DeviceLanguage
 
     static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
+    /// <summary>
+    /// The language to play in: <paramref name="requested"/> (a --lang value) when it names one,
+    /// else the device's. A request that names no language is reported, printed safely.
+    /// </summary>
+    public static string Resolve(string? requested, Log log)
+    {
+        if (requested is not null && Normalize(requested) is null)
+            log.Warning($"'{OutsideText.Printable(requested)}' names no language; using the device language");
+        return Detect(requested);
+    }
+
     /// <summary>The device language of this process, or <paramref name="overrideTag"/> when it can be read.</summary>
     public static string Detect(string? overrideTag) =>
-        Detect(overrideTag, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
+        Detect(overrideTag, Environment.GetEnvironmentVariable, static () => CultureInfo.CurrentUICulture.Name);
 
     /// <summary>
-    /// The first readable of: the override, the first entry of LANGUAGE, LC_ALL, LC_MESSAGES,
-    /// LANG, the culture. Sources that are unset or unreadable are passed over.
+    /// The first readable of: the override, the entries of LANGUAGE in order (the first the game
+    /// knows; LANGUAGE counts only when the locale is set and is not C or POSIX, as the C library
+    /// has it), LC_ALL, LC_MESSAGES, LANG, the culture. Sources that are unset or unreadable are
+    /// passed over; <paramref name="cultureName"/> is called only when every other source is.
     /// </summary>
-    public static string Detect(string? overrideTag, Func<string, string?> environment, CultureInfo culture)
+    public static string Detect(string? overrideTag, Func<string, string?> environment, Func<string> cultureName)
     {
         var tag = Normalize(overrideTag);
         if (tag is not null) return tag;
 
-        var language = environment("LANGUAGE");
-        if (!string.IsNullOrEmpty(language))
+        string? locale = null;
+        foreach (var name in LocaleVariables)
         {
-            foreach (var entry in language.Split(':'))
-            {
-                if (entry.Length == 0) continue;
-                tag = Normalize(entry);
-                break;
-            }
-            if (tag is not null) return tag;
+            var value = environment(name);
+            if (string.IsNullOrEmpty(value)) continue;
+            locale = value;
+            break;
         }
+        if (locale is not null && !IsPlainLocale(locale) && FromLanguageList(environment("LANGUAGE")) is { } listed)
+            return listed;
         foreach (var name in LocaleVariables)
         {
             tag = Normalize(environment(name));
             if (tag is not null) return tag;
         }
         // The invariant culture (an empty name) carries untranslated, English texts too.
-        return Normalize(culture.Name) ?? Fallback;
+        return Normalize(cultureName()) ?? Fallback;
+    }
+
+    /// <summary>The first entry of a colon-separated LANGUAGE list that names a language the game tells apart.</summary>
+    static string? FromLanguageList(string? list)
+    {
+        if (string.IsNullOrEmpty(list)) return null;
+        foreach (var entry in list.Split(':'))
+        {
+            var tag = Normalize(entry);
+            if (tag is not null && ToSystemLanguage(tag) != SystemLanguage.Unknown) return tag;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a locale is the C library's untranslated one ("C", "POSIX", "C.UTF-8").</summary>
+    static bool IsPlainLocale(string locale)
+    {
+        var cut = locale.IndexOfAny(['.', '@']);
+        var name = (cut < 0 ? locale : locale[..cut]).Trim();
+        return name is "C" or "POSIX";
     }
 
     /// <summary>

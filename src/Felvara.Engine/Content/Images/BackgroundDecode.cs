@@ -1,7 +1,7 @@
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Rendering;
 
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Content.Images;
 
 /// <summary>
 /// An atlas image decoded on a worker thread. Only the hand-over crosses threads: the worker

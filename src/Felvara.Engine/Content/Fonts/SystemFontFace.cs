@@ -1,4 +1,4 @@
-namespace Felvara.Engine.Content;
+namespace Felvara.Engine.Content.Fonts;
 
 /// <summary>One face in an installed font file; collections (.ttc) hold several, told apart by index.</summary>
 public readonly record struct SystemFontFace(string Path, int Index)

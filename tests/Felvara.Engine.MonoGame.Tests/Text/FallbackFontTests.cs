@@ -1,0 +1,71 @@
+using Felvara.Engine.Content.Fonts;
+using Felvara.Engine.Diagnostics;
+using Felvara.Engine.MonoGame.Text;
+using Felvara.Engine.Rendering;
+
+namespace Felvara.Engine.MonoGame.Tests.Text;
+
+public sealed class FallbackFontTests
+{
+    static Font DefaultFont() => SystemFonts.Load(InstalledFonts.Default());
+
+    /// <summary>A face that covers Japanese; the test is skipped where none is installed.</summary>
+    static Font JapaneseFont() =>
+        SystemFontFinder.FindFaceForLanguage("ja") is { } face
+            ? SystemFonts.Load(face)
+            : throw new SkipException($"no font covering Japanese is installed; on Debian or Ubuntu: apt-get install {SystemFonts.CjkFontPackage}");
+
+    static float Width(FontLibrary library, Font? font, string text) =>
+        new FontTextMeasurer(library).MeasureWidth(font, InstalledFonts.EmSize, text);
+
+    [SkippableTheory]
+    [InlineData(false)]   // the default font, as the toast uses it
+    [InlineData(true)]    // a font of its own that lacks the script, as a text set to a Latin face
+    public void Characters_missing_from_a_face_come_from_the_next_at_the_same_em_size(bool ownFont)
+    {
+        var japanese = JapaneseFont();
+        var standard = DefaultFont();
+        using var library = new FontLibrary(standard, new Log(), FallbackFaces.Of(japanese));
+        var font = ownFont ? new Font("latin", standard.Data) : null;
+
+        var width = Width(library, font, InstalledFonts.JapaneseText);
+        var ems = InstalledFonts.JapaneseText.Length * InstalledFonts.EmSize;
+        Assert.InRange(width, ems * 0.95f, ems * 1.05f);
+    }
+
+    [SkippableFact]
+    public void A_face_keeps_its_own_glyphs_where_it_has_them()
+    {
+        var japanese = JapaneseFont();
+        var standard = DefaultFont();
+        using var alone = new FontLibrary(standard, new Log());
+        using var chained = new FontLibrary(standard, new Log(), FallbackFaces.Of(japanese));
+        using var japaneseAlone = new FontLibrary(japanese, new Log());
+
+        Assert.Equal(Width(alone, null, "Felvara 123"), Width(chained, null, "Felvara 123"));
+        // The language's face comes first for its own text, Latin letters included.
+        Assert.Equal(Width(japaneseAlone, null, "Felvara 123"), Width(chained, new Font("ja", japanese.Data), "Felvara 123"));
+    }
+
+    [Fact]
+    public void Scripts_no_installed_face_covers_are_named_once_in_the_log()
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var lookups = 0;
+        var faces = new FontFaceCache(_ => { Interlocked.Increment(ref lookups); return null; });
+        using var library = new FontLibrary(DefaultFont(), log, FallbackFaces.FindInBackground(faces, ["ja", "ko"]));
+
+        for (var i = 0; i < 3; i++)
+        {
+            Width(library, null, InstalledFonts.JapaneseText);
+            Width(library, new Font("other", library.DefaultFont.Data), "x");
+            Assert.Null(faces.Find("ja"));
+        }
+
+        var line = Assert.Single(sink.Lines);
+        Assert.Contains("ja, ko", line.Message);
+        Assert.Equal(2, lookups);
+    }
+}

@@ -1,0 +1,25 @@
+using Felvara.Engine.Content.Fonts;
+
+namespace Felvara.Engine.Tests.Content;
+
+public class FontFaceCacheTests
+{
+    [Fact]
+    public void Each_language_is_looked_up_once_found_or_not_from_any_number_of_threads()
+    {
+        var asked = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var found = new SystemFontFace("/fonts/ja.ttf", 0);
+        var cache = new FontFaceCache(language =>
+        {
+            asked.Add(language);
+            Thread.Sleep(20);
+            return language == "ja" ? found : null;
+        });
+
+        Parallel.For(0, 16, i => cache.Find(i % 2 == 0 ? "ja" : "ko"));
+        Assert.Equal(found, cache.Find("ja"));
+        Assert.Null(cache.Find("ko"));
+
+        Assert.Equal(["ja", "ko"], asked.Order());
+    }
+}
