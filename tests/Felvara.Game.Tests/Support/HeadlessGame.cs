@@ -19,7 +19,7 @@ public sealed class HeadlessGame : IDisposable
         Sink = new MemoryLogSink();
         var log = new Log();
         log.AddSink(Sink);
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, DataDirectory = dataDir });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, DataDirectory = dataDir, AudioBackend = Audio });
         seedPrefs?.Invoke(Runtime.Prefs);
         Stats = FelvaraGame.Install(Runtime);
     }
@@ -27,6 +27,8 @@ public sealed class HeadlessGame : IDisposable
     public Runtime Runtime { get; }
     public RunStatistics Stats { get; }
     public MemoryLogSink Sink { get; }
+    /// <summary>Every clip the game plays, in order.</summary>
+    public Engine.Audio.RecordingAudioBackend Audio { get; } = new();
     public string DataDir { get; }
     public Scene Scene => Runtime.Scenes.Active!;
     public int Frame => Runtime.Time.FrameCount;
