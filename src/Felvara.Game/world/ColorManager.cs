@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Tweens;
@@ -22,6 +23,11 @@ public sealed class ColorManager : BehaviourHelper
     public bool IsGameOver { get; private set; }
 
     Action? blendDone;
+    int target;
+    // The stored text of each palette colour, made once per palette: a blend ends exactly on its
+    // colour, so storing it allocates nothing in the middle of a run.
+    Color[]? encodedPalette;
+    string[] encoded = [];
 
     protected override void OnCreate()
     {
@@ -64,13 +70,45 @@ public sealed class ColorManager : BehaviourHelper
     public void ChangeColor()
     {
         if (Camera is not { } camera || Colors.Length == 0) return;
-        var next = Colors[Random.Range(0, Colors.Length)];
-        camera.TweenBackgroundColor(next, BlendSeconds).Ease(Ease.Linear).Delay(TimeChangeColor).OnComplete(blendDone!);
+        target = Random.Range(0, Colors.Length);
+        camera.TweenBackgroundColor(Colors[target], BlendSeconds).Ease(Ease.Linear).Delay(TimeChangeColor).OnComplete(blendDone!);
     }
 
     void OnBlendDone()
     {
-        if (Camera is { } camera) Prefs.SetColor(KEY_BACKGROUND_COLOR, camera.BackgroundColor);
+        if (Camera is { } camera) Store(camera.BackgroundColor);
         if (!IsGameOver) ChangeColor();
+    }
+
+    void Store(Color reached)
+    {
+        if (target < Colors.Length && reached == Colors[target])
+        {
+            if (!ReferenceEquals(encodedPalette, Colors)) Encode();
+            Prefs.SetString(KEY_BACKGROUND_COLOR, encoded[target]);
+        }
+        else
+        {
+            Prefs.SetColor(KEY_BACKGROUND_COLOR, reached);
+        }
+    }
+
+    void Encode()
+    {
+        encodedPalette = Colors;
+        encoded = new string[Colors.Length];
+        for (var i = 0; i < Colors.Length; i++) encoded[i] = StoredText(Colors[i]);
+    }
+
+    /// <summary>A colour as the preference store keeps it: the Base64 of a float array of red, green, blue, alpha.</summary>
+    public static string StoredText(Color c)
+    {
+        Span<byte> block = stackalloc byte[17];
+        block[0] = (byte)ArrayType.Float;
+        BinaryPrimitives.WriteSingleLittleEndian(block[1..], c.R);
+        BinaryPrimitives.WriteSingleLittleEndian(block[5..], c.G);
+        BinaryPrimitives.WriteSingleLittleEndian(block[9..], c.B);
+        BinaryPrimitives.WriteSingleLittleEndian(block[13..], c.A);
+        return Convert.ToBase64String(block);
     }
 }

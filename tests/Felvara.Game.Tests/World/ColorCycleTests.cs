@@ -42,6 +42,9 @@ public class ColorCycleTests
         var block = Convert.FromBase64String(Stored(game));
         Assert.Equal(17, block.Length);
         Assert.Equal(0, block[0]);
+        // The colour manager's own text for a palette colour is the store's form of colours.
+        game.Runtime.Prefs.SetColor("check", Teal);
+        Assert.Equal(game.Runtime.Prefs.GetString("check"), Stored(game));
 
         game.Runtime.Prefs.DeleteKey(ColorManager.KEY_BACKGROUND_COLOR);
         game.StepSeconds(13f);
