@@ -1,4 +1,6 @@
 using System.Globalization;
+using Felvara.Game.App;
+using Felvara.Game.Meta.Services;
 
 namespace Felvara.Desktop;
 
@@ -18,7 +20,21 @@ public sealed record CommandLine
     public string? ReportPath { get; init; }
     public bool Autoplay { get; init; }
     public int? AutoplayMissAt { get; init; }
+    public AutoContinue AutoplayContinue { get; init; }
     public string? InputPath { get; init; }
+    public AdsMode Ads { get; init; } = AdsMode.House;
+    public float? AdSeconds { get; init; }
+    public bool Offline { get; init; }
+    public bool NoAnalytics { get; init; }
+
+    /// <summary>The outside services as these options set them.</summary>
+    public ServiceSettings Services => new()
+    {
+        Ads = Ads,
+        AdSeconds = AdSeconds ?? HouseVideoService.DefaultVideoSeconds,
+        Offline = Offline,
+        Analytics = !NoAnalytics,
+    };
 
     public const string Usage = """
         felvara: a one-touch endless jumping game.
@@ -37,9 +53,15 @@ public sealed record CommandLine
           --screenshot FILE      save the last frame drawn as a PNG
           --report FILE          write a JSON report of the run at exit
           --autoplay[=SCORE]     let the built-in player play; with SCORE, it jumps into a gap at that score
+          --autoplay-continue=coins|video
+                                 the built-in player takes a continue offer with coins or a video (it declines by default)
           --input FILE           play scripted input: one event a line, "FRAME left|right|back" or "FRAME tap X Y",
                                  X and Y in interface units from the top-left (0-1125 across, 0-2436 down)
                                  whatever the window's size, so a script plays the same in every host
+          --ads house|none       rewarded videos: the game's own house video (default), or none ever available
+          --ad-seconds N         how long a house video plays, in seconds (default 6)
+          --offline              signing in to the games service fails, so no score is posted
+          --no-analytics         write no analytics to the data folder
         """;
 
     /// <summary>Parses the arguments; on a fault returns null with one line naming the option.</summary>
@@ -64,6 +86,22 @@ public sealed record CommandLine
                 case "--headless": result = result with { Headless = true }; break;
                 case "--fullscreen": result = result with { Fullscreen = true }; break;
                 case "--mute": result = result with { Mute = true }; break;
+                case "--offline": result = result with { Offline = true }; break;
+                case "--no-analytics": result = result with { NoAnalytics = true }; break;
+                case "--ads":
+                    switch (Value())
+                    {
+                        case "house": result = result with { Ads = AdsMode.House }; break;
+                        case "none": result = result with { Ads = AdsMode.None }; break;
+                        default: return Fail(out error, "--ads takes house or none");
+                    }
+                    break;
+                case "--ad-seconds":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var adSeconds) ||
+                        !float.IsFinite(adSeconds) || adSeconds < 1f || adSeconds > 600f)
+                        return Fail(out error, "--ad-seconds needs a number of seconds from 1 to 600");
+                    result = result with { AdSeconds = adSeconds };
+                    break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder");
                     result = result with { DataDir = dir };
@@ -103,6 +141,16 @@ public sealed record CommandLine
                     if (!int.TryParse(inline, NumberStyles.None, CultureInfo.InvariantCulture, out var missAt))
                         return Fail(out error, "--autoplay takes a score: --autoplay=SCORE");
                     result = result with { Autoplay = true, AutoplayMissAt = missAt };
+                    break;
+                case "--autoplay-continue":
+                    var choice = Value() switch
+                    {
+                        "coins" => AutoContinue.Coins,
+                        "video" => AutoContinue.Video,
+                        _ => (AutoContinue?)null,
+                    };
+                    if (choice is null) return Fail(out error, "--autoplay-continue takes coins or video");
+                    result = result with { AutoplayContinue = choice.Value };
                     break;
                 default:
                     return Fail(out error, $"unknown option: {arg}");

@@ -53,7 +53,7 @@ public static class Launcher
         }
         else if (cl.Autoplay)
         {
-            driver = new AutoPlayer(cl.AutoplayMissAt);
+            driver = new AutoPlayer(cl.AutoplayMissAt, cl.AutoplayContinue);
         }
 
         var log = new Log();
@@ -71,7 +71,7 @@ public static class Launcher
     static int RunHeadless(CommandLine cl, RuntimeOptions options, IFrameDriver? driver)
     {
         var runtime = new Runtime(options);
-        var stats = FelvaraGame.Install(runtime);
+        var stats = FelvaraGame.Install(runtime, cl.Services);
         FelvaraGame.Start(runtime);
         var host = new HeadlessHost(runtime) { Driver = driver };
         host.Run(cl.Frames ?? int.MaxValue);

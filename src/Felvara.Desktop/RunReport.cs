@@ -54,7 +54,7 @@ public static class RunReport
         Replace(path, report.ToJsonString(Indented));
     }
 
-    static JsonNode? Rounded(double? millis) => millis is { } m ? JsonValue.Create(Math.Round(m, 1)) : null;
+    static JsonValue? Rounded(double? millis) => millis is { } m ? JsonValue.Create(Math.Round(m, 1)) : null;
 
     /// <summary>Writes beside the report and renames over it, so a reader never sees half of one.</summary>
     static void Replace(string path, string json)

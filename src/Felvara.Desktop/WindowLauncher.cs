@@ -2,7 +2,6 @@ using Felvara.Engine;
 using Felvara.Engine.Hosting;
 using Felvara.Engine.MonoGame;
 using Felvara.Game.App;
-using Felvara.Game.Run;
 
 namespace Felvara.Desktop;
 
@@ -45,7 +44,7 @@ internal static class WindowLauncher
             var exit = host.Run(starting: () =>
             {
                 // The platform has been finding the installed faces since it was made, off the frame thread.
-                stats = FelvaraGame.Install(runtime, platform.FontFaces.Find);
+                stats = FelvaraGame.Install(runtime, cl.Services, platform.FontFaces.Find);
                 FelvaraGame.Start(runtime);
             });
             if (stats is null)

@@ -29,7 +29,7 @@ public sealed class Runtime
         Time = new GameTime();
         Random = new RandomSource(options.Seed);
         Screen = new Screen(options.ViewWidth, options.ViewHeight);
-        Input = new InputState(Screen);
+        Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Time, Lifecycle);
         Physics = new Physics2D(Lifecycle);

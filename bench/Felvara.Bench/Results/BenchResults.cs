@@ -45,8 +45,8 @@ sealed record BenchResults
     public string ToTables()
     {
         var text = new StringBuilder();
-        text.AppendLine($"machine: {Machine}");
-        text.AppendLine($"simulation: {MainScene.Frames} frames after at least {WarmupFrames} of warm-up and {SimulationRun.MinimumWarmup.TotalSeconds:0} s " +
+        text.AppendLine(CultureInfo.InvariantCulture, $"machine: {Machine}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"simulation: {MainScene.Frames} frames after at least {WarmupFrames} of warm-up and {SimulationRun.MinimumWarmup.TotalSeconds:0} s " +
                         $"(main scene: {MainScene.WarmupFrames}){(Quick ? " (quick)" : "")}");
         text.AppendLine();
         Row(text, "scenario", "median", "p99", "max", "B/frame", "B/frame*", "gen0/1/2", "peak WS", "switches");
@@ -58,18 +58,18 @@ sealed record BenchResults
         Row(text, "main/empty", Ratio(MainToEmpty.Median), Ratio(MainToEmpty.P99), "", MainToEmpty.BytesPerFrame is { } b ? Ratio(b) : "n/a", "", "",
             Ratio(MainToEmpty.PeakWorkingSet), "");
         text.AppendLine("  B/frame: frame thread; B/frame*: every thread of the process; switches: draw-list texture switches, mean (max)");
-        text.AppendLine($"  main scene: {MainScene.FramesThatAllocated} frames allocated (at most {MainScene.MaxBytesInOneFrame} B in one); " +
+        text.AppendLine(CultureInfo.InvariantCulture, $"  main scene: {MainScene.FramesThatAllocated} frames allocated (at most {MainScene.MaxBytesInOneFrame} B in one); " +
                         $"score {MainSceneDetails.Score}, {MainSceneDetails.Landings} landings, {MainScene.HookExceptions} hook exceptions, {MainScene.LogWarnings} warnings");
         text.AppendLine($"  main scene build: first {Format.Millis(MainSceneDetails.FirstBuildMilliseconds)} headless, " +
                         (MainSceneDetails.DecodedFirstBuildMilliseconds is { } decoded ? $"{Format.Millis(decoded)} with images decoded, " : "") +
                         (MainSceneDetails.DecodedAtlasesReadyMilliseconds is { } ready ? $"its atlases' pixels ready {Format.Millis(ready)} after the build began, " : "") +
                         $"reloaded {Format.Millis(MainSceneDetails.MedianRebuildMilliseconds)} (median)");
-        text.AppendLine($"  start-up ({Startup.Mode}, median of {Startup.Runs}): {Format.Seconds(Startup.MedianMilliseconds)}, {Startup.Measure}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"  start-up ({Startup.Mode}, median of {Startup.Runs}): {Format.Seconds(Startup.MedianMilliseconds)}, {Startup.Measure}");
         if (HeadlessProcess is { } h)
             text.AppendLine($"  headless executable, {h.Frames} frames of autoplay: peak working set {Format.Megabytes(h.PeakWorkingSetBytes)}" +
                             (h.MedianFrameMicros is { } m ? $", median {Format.Micros(m)} per frame" : "") + (h.ExitCode != 0 ? $", exit code {h.ExitCode}" : ""));
         if (Window.Ran)
-            text.AppendLine($"  window, {Window.Frames} frames: step and draw list median {Show(Window.MedianFrameMicros)} us, p99 {Show(Window.P99FrameMicros)} us; " +
+            text.AppendLine(CultureInfo.InvariantCulture, $"  window, {Window.Frames} frames: step and draw list median {Show(Window.MedianFrameMicros)} us, p99 {Show(Window.P99FrameMicros)} us; " +
                             $"peak working set {Format.Megabytes(Window.PeakWorkingSetBytes)}");
         text.AppendLine(Window.Measured
             ? $"  window drawing: {Show(Window.DrawCallsPerFrame)} draw calls, {Show(Window.TextureSwitchesPerFrame)} texture switches per frame " +
@@ -81,7 +81,7 @@ sealed record BenchResults
         foreach (var g in Goals)
             GoalRow(text, g.Goal, g.Target, g.Measured, g.Verdict switch { Verdict.Pass => "pass", Verdict.Miss => "MISS", _ => "not measured" });
         text.AppendLine();
-        text.AppendLine($"{Goals.Count(g => g.Verdict == Verdict.Pass)} pass, {Goals.Count(g => g.Verdict == Verdict.Miss)} miss, " +
+        text.AppendLine(CultureInfo.InvariantCulture, $"{Goals.Count(g => g.Verdict == Verdict.Pass)} pass, {Goals.Count(g => g.Verdict == Verdict.Miss)} miss, " +
                         $"{Goals.Count(g => g.Verdict == Verdict.NotMeasured)} not measured; {TotalSeconds:0.0} s");
         return text.ToString();
     }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Felvara.Bench.Processes;
-using Felvara.Bench.Simulation;
 
 namespace Felvara.Bench.Results;
 

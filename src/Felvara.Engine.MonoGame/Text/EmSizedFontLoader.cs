@@ -10,7 +10,7 @@ namespace Felvara.Engine.MonoGame.Text;
 /// </summary>
 internal sealed class EmSizedFontLoader : IFontLoader
 {
-    readonly IFontLoader rasteriser = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
+    readonly StbTrueTypeSharpLoader rasteriser = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
 
     public IFontSource Load(byte[] data) => new EmSizedFontSource(rasteriser.Load(data), FontFaceMetrics.Read(data).PixelHeightPerEm);
 

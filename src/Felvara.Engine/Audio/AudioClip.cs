@@ -1,6 +1,9 @@
+using Felvara.Engine.Scenes;
+
 namespace Felvara.Engine.Audio;
 
 /// <summary>Decoded sound: 16-bit samples, interleaved when there are two channels.</summary>
+[SharedOnCopy]
 public sealed class AudioClip
 {
     public AudioClip(string name, int sampleRate, int channels, short[] samples)

@@ -10,8 +10,9 @@ namespace Felvara.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    Playback main;
-    Playback[] oneShots = new Playback[2];
+    // A copy of a template plays nothing of what its original plays.
+    [FreshOnCopy] Playback main;
+    [FreshOnCopy] Playback[] oneShots = new Playback[2];
     float volume = 1f;
     bool mute;
 
@@ -66,7 +67,7 @@ public sealed class AudioSource : Component
         var now = Audio.Now;
         for (var i = 0; i < oneShots.Length; i++) oneShots[i].Resume(now);
         if (Clip is null) return;
-        if (main.Clip == Clip && main.IsPaused(now))
+        if (main.Clip == Clip && main.IsPaused())
         {
             main.Resume(now);
             return;
@@ -81,7 +82,7 @@ public sealed class AudioSource : Component
         var now = Audio.Now;
         var slot = -1;
         for (var i = 0; i < oneShots.Length && slot < 0; i++)
-            if (!oneShots[i].IsPlaying(now) && !oneShots[i].IsPaused(now)) slot = i;
+            if (!oneShots[i].IsPlaying(now) && !oneShots[i].IsPaused()) slot = i;
         if (slot < 0)
         {
             slot = oneShots.Length;
@@ -108,13 +109,6 @@ public sealed class AudioSource : Component
         var now = Audio.Now;
         main.Resume(now);
         for (var i = 0; i < oneShots.Length; i++) oneShots[i].Resume(now);
-    }
-
-    protected internal override void OnCreate()
-    {
-        // A copy of a template shares the original's playback state until here.
-        main.Forget();
-        oneShots = new Playback[oneShots.Length];
     }
 
     protected internal override void OnActivate()

@@ -31,7 +31,7 @@ internal struct Playback
 
     public readonly bool IsPlaying(double now) => active && !paused && Running(now);
 
-    public readonly bool IsPaused(double now) => active && paused && Running(pausedAt);
+    public readonly bool IsPaused() => active && paused && Running(pausedAt);
 
     readonly bool Running(double now) => Loop || now - startedAt < Clip!.Length;
 
@@ -64,7 +64,4 @@ internal struct Playback
     {
         if (active && voice is not null) voice.Volume = volume * VolumeScale;
     }
-
-    /// <summary>Forgets the state without touching the voice: a copied component must not share its original's voice.</summary>
-    public void Forget() => this = default;
 }

@@ -25,7 +25,7 @@ public sealed class AssetBundle
     readonly Dictionary<string, Font> fonts = new(StringComparer.Ordinal);
     readonly ImageLoader images;
     readonly Log log;
-    IDisposable? archive;
+    ZipArchive? archive;
 
     /// <summary>A bundle whose entries are read by the given providers when first asked for.</summary>
     public AssetBundle(string name, IReadOnlyDictionary<string, Func<byte[]>> entries, ImageLoader images, Log log)

@@ -5,15 +5,12 @@ namespace Felvara.Engine.Input;
 /// <summary>
 /// The input of the current frame, sampled once at its start from the events the host queued.
 /// A press and release that both happen between two frames still gives a touch that begins in
-/// this frame and ends in the next, so a quick tap is never lost. The keyboard stands in for taps:
-/// Left or A taps the left half of the view, Right or D the right half; Escape is the back key.
+/// this frame and ends in the next, so a quick tap is never lost. Keys are reported as they are:
+/// a key pressed and released between two frames still counts as pressed in the next one. What a
+/// key means is the game's business.
 /// </summary>
 public sealed class InputState
 {
-    /// <summary>Keyboard taps use their own finger id so they never merge with the mouse's touch.</summary>
-    public const int KeyboardFinger = 1000;
-
-    readonly Screen screen;
     readonly List<InputEvent> queued = new();
     readonly List<TouchSlot> slots = new();
     readonly Stack<TouchSlot> freeSlots = new();
@@ -32,11 +29,9 @@ public sealed class InputState
         public bool Ended;
     }
 
-    public InputState(Screen screen) => this.screen = screen;
-
     public int TouchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
-    public bool BackPressed => pressedThisFrame.Contains(Key.Escape) || pressedThisFrame.Contains(Key.Back) || pressedThisFrame.Contains(Key.PadBack);
+    /// <summary>Whether the key went down since the previous frame, however briefly.</summary>
     public bool GetKeyDown(Key key) => pressedThisFrame.Contains(key);
     public bool GetKey(Key key) => held.Contains(key);
     public bool GetKeyUp(Key key) => releasedThisFrame.Contains(key);
@@ -92,27 +87,11 @@ public sealed class InputState
                 break;
             case InputEventKind.KeyDown:
                 if (held.Add(e.Key)) pressedThisFrame.Add(e.Key);
-                TapForKey(e.Key);
                 break;
             case InputEventKind.KeyUp:
                 if (held.Remove(e.Key)) releasedThisFrame.Add(e.Key);
                 break;
         }
-    }
-
-    void TapForKey(Key key)
-    {
-        float? x = key switch
-        {
-            Key.Left or Key.A or Key.PadLeft => screen.Width * 0.25f,
-            Key.Right or Key.D or Key.PadRight => screen.Width * 0.75f,
-            _ => null,
-        };
-        if (x is null || Find(KeyboardFinger) is { Ended: false }) return;
-        // A key tap lands low in the view, where the game page leaves the play area free.
-        var at = new Vector2(x.Value, screen.Height * 0.35f);
-        Begin(KeyboardFinger, at);
-        Release(KeyboardFinger, at);
     }
 
     void Begin(int finger, Vector2 position)

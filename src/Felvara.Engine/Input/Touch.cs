@@ -5,7 +5,7 @@ namespace Felvara.Engine.Input;
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 /// <summary>
-/// One finger (or the mouse button, or a key standing in for a tap) as seen in this frame.
+/// One finger (or the mouse button) as seen in this frame.
 /// Positions are view pixels with the origin at the bottom-left corner of the game view, y up.
 /// </summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);

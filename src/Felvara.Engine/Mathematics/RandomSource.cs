@@ -19,7 +19,7 @@ public sealed class RandomSource
     {
         Seed = seed;
         // SplitMix64 spreads small seeds over the whole state.
-        var z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
+        var z = (uint)seed + 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         state = (z ^ (z >> 31)) | 1UL;

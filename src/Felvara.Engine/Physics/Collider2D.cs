@@ -11,17 +11,49 @@ namespace Felvara.Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Component
 {
+    Vector2 offset;
+    // Kept until the transform's world version or the collider's shape changes: contacts and ray
+    // casts read every collider's bounds in every frame.
+    Rect bounds;
+    int boundsVersion;
+    bool boundsValid;
+
     public bool IsTrigger { get; set; }
-    public Vector2 Offset { get; set; }
+
+    public Vector2 Offset
+    {
+        get => offset;
+        set { offset = value; ShapeChanged(); }
+    }
+
     internal int Id { get; set; }
 
     /// <summary>The world-space bounding box the collider covers.</summary>
-    public abstract Rect Bounds { get; }
+    public Rect Bounds
+    {
+        get
+        {
+            var transform = Transform;
+            if (boundsValid && boundsVersion == transform.WorldVersion) return bounds;
+            bounds = ComputeBounds();
+            boundsVersion = transform.WorldVersion;
+            boundsValid = true;
+            return bounds;
+        }
+    }
+
+    protected abstract Rect ComputeBounds();
+
+    protected void ShapeChanged() => boundsValid = false;
+
+    // The copy has a transform of its own, whose versions say nothing about the kept bounds.
+    protected internal override void OnCopied(Component original) => boundsValid = false;
 
     /// <summary>The distance along a ray at which it enters this collider, if it does within maxDistance.</summary>
     internal abstract bool Raycast(Vector2 origin, Vector2 direction, float maxDistance, out float distance);
 
-    internal abstract bool Overlaps(Collider2D other);
+    /// <summary>Whether this collider overlaps another whose bounds, already found to overlap this one's, are given.</summary>
+    internal abstract bool OverlapsWithin(Collider2D other, in Rect otherBounds);
 
     protected internal override void OnActivate() => Physics.Register(this);
     protected internal override void OnDeactivate() => Physics.Unregister(this);
@@ -54,41 +86,48 @@ public abstract class Collider2D : Component
 /// <summary>An axis-aligned box; a rotated object uses the box that bounds its rotated corners.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    Vector2 size = Vector2.One;
 
-    public override Rect Bounds
+    public Vector2 Size
     {
-        get
+        get => size;
+        set { size = value; ShapeChanged(); }
+    }
+
+    protected override Rect ComputeBounds()
+    {
+        var m = Transform.WorldMatrix;
+        var h = Size * 0.5f;
+        var minX = float.MaxValue; var minY = float.MaxValue;
+        var maxX = float.MinValue; var maxY = float.MinValue;
+        for (var i = 0; i < 4; i++)
         {
-            var m = Transform.WorldMatrix;
-            var h = Size * 0.5f;
-            var minX = float.MaxValue; var minY = float.MaxValue;
-            var maxX = float.MinValue; var maxY = float.MinValue;
-            for (var i = 0; i < 4; i++)
-            {
-                var corner = new Vector3(Offset.X + (i % 2 == 0 ? -h.X : h.X), Offset.Y + (i < 2 ? -h.Y : h.Y), 0f);
-                var p = Vector3.Transform(corner, m);
-                minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-                minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
-            }
-            return new Rect(minX, minY, maxX - minX, maxY - minY);
+            var corner = new Vector3(Offset.X + (i % 2 == 0 ? -h.X : h.X), Offset.Y + (i < 2 ? -h.Y : h.Y), 0f);
+            var p = Vector3.Transform(corner, m);
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
         }
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
     }
 
     internal override bool Raycast(Vector2 origin, Vector2 direction, float maxDistance, out float distance) =>
         RayBox(origin, direction, maxDistance, Bounds, out distance);
 
-    internal override bool Overlaps(Collider2D other) => other switch
-    {
-        CircleCollider2D circle => circle.Overlaps(this),
-        _ => Bounds.Overlaps(other.Bounds),
-    };
+    // Two boxes overlap exactly when their bounds do.
+    internal override bool OverlapsWithin(Collider2D other, in Rect otherBounds) =>
+        other is not CircleCollider2D circle || circle.OverlapsWithin(this, Bounds);
 }
 
 /// <summary>A circle whose radius scales with the larger of the object's x and y scale.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float Radius { get; set; } = 0.5f;
+    float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; ShapeChanged(); }
+    }
 
     public float WorldRadius
     {
@@ -101,14 +140,11 @@ public sealed class CircleCollider2D : Collider2D
 
     public Vector2 Center => WorldCenter;
 
-    public override Rect Bounds
+    protected override Rect ComputeBounds()
     {
-        get
-        {
-            var c = WorldCenter;
-            var r = WorldRadius;
-            return new Rect(c.X - r, c.Y - r, 2 * r, 2 * r);
-        }
+        var c = WorldCenter;
+        var r = WorldRadius;
+        return new Rect(c.X - r, c.Y - r, 2 * r, 2 * r);
     }
 
     internal override bool Raycast(Vector2 origin, Vector2 direction, float maxDistance, out float distance)
@@ -126,14 +162,14 @@ public sealed class CircleCollider2D : Collider2D
         return distance <= maxDistance;
     }
 
-    internal override bool Overlaps(Collider2D other)
+    internal override bool OverlapsWithin(Collider2D other, in Rect otherBounds)
     {
         if (other is CircleCollider2D circle)
         {
             var r = WorldRadius + circle.WorldRadius;
             return Vector2.DistanceSquared(WorldCenter, circle.WorldCenter) <= r * r;
         }
-        var box = other.Bounds;
+        var box = otherBounds;
         var c = WorldCenter;
         var nearest = new Vector2(Math.Clamp(c.X, box.XMin, box.XMax), Math.Clamp(c.Y, box.YMin, box.YMax));
         return Vector2.DistanceSquared(c, nearest) <= WorldRadius * WorldRadius;

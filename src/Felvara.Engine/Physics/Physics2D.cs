@@ -1,4 +1,5 @@
 using System.Numerics;
+using Felvara.Engine.Mathematics;
 using Felvara.Engine.Scenes;
 
 namespace Felvara.Engine.Physics;
@@ -20,6 +21,8 @@ public sealed class Physics2D
     HashSet<long> touching = new();
     HashSet<long> touchingNow = new();
     readonly List<(Collider2D Receiver, Collider2D Other)> entered = new();
+    Rect[] frameBounds = new Rect[64];
+    int[] triggers = new int[8];
     int nextId = 1;
 
     internal Physics2D(Lifecycle lifecycle) => this.lifecycle = lifecycle;
@@ -61,19 +64,18 @@ public sealed class Physics2D
         touchingNow.Clear();
         entered.Clear();
         var count = colliders.Count;
+        var triggerCount = ReadBoundsAndTriggers(count);
+        // Only pairs with a trigger in them can report; they are visited in list order (i < j) as before.
         for (var i = 0; i < count; i++)
         {
             var a = colliders[i];
-            for (var j = i + 1; j < count; j++)
+            if (a.IsTrigger)
             {
-                var b = colliders[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (!a.Overlaps(b)) continue;
-                var key = Key(a, b);
-                touchingNow.Add(key);
-                if (touching.Contains(key)) continue;
-                entered.Add((a, b));
+                for (var j = i + 1; j < count; j++) TestPair(i, j);
+                continue;
             }
+            for (var t = 0; t < triggerCount; t++)
+                if (triggers[t] > i) TestPair(i, triggers[t]);
         }
         (touching, touchingNow) = (touchingNow, touching);
         foreach (var (a, b) in entered)
@@ -81,6 +83,33 @@ public sealed class Physics2D
             if (a.IsActiveAndEnabled && b.IsActiveAndEnabled) lifecycle.ReportTrigger(a, b);
             if (a.IsActiveAndEnabled && b.IsActiveAndEnabled) lifecycle.ReportTrigger(b, a);
         }
+    }
+
+    /// <summary>Takes each collider's bounds once for the frame and lists where the triggers are.</summary>
+    int ReadBoundsAndTriggers(int count)
+    {
+        if (frameBounds.Length < count) Array.Resize(ref frameBounds, Math.Max(count, frameBounds.Length * 2));
+        var triggerCount = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var c = colliders[i];
+            frameBounds[i] = c.Bounds;
+            if (!c.IsTrigger) continue;
+            if (triggerCount == triggers.Length) Array.Resize(ref triggers, triggers.Length * 2);
+            triggers[triggerCount++] = i;
+        }
+        return triggerCount;
+    }
+
+    void TestPair(int i, int j)
+    {
+        if (!frameBounds[i].Overlaps(frameBounds[j])) return;
+        var a = colliders[i];
+        var b = colliders[j];
+        if (!a.OverlapsWithin(b, frameBounds[j])) return;
+        var key = Key(a, b);
+        touchingNow.Add(key);
+        if (!touching.Contains(key)) entered.Add((a, b));
     }
 
     static long Key(Collider2D a, Collider2D b) =>

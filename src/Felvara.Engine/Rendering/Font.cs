@@ -1,6 +1,9 @@
+using Felvara.Engine.Scenes;
+
 namespace Felvara.Engine.Rendering;
 
 /// <summary>A TrueType font: its name and the bytes of its file. The backend rasterises it at draw size.</summary>
+[SharedOnCopy]
 public sealed class Font
 {
     public Font(string name, byte[] data)

@@ -67,10 +67,11 @@ public sealed class FrameRenderer
     void DrawWorld(DrawList list, Camera camera)
     {
         var count = 0;
+        var view = camera.ViewBounds;
         for (var i = 0; i < registered.Count; i++)
         {
             var renderer = registered[i];
-            if (renderer.Sprite is null || renderer.Color.A <= 0f || !camera.Draws(renderer.Owner.Layer) || !camera.Sees(renderer.Bounds)) continue;
+            if (renderer.Sprite is null || renderer.Color.A <= 0f || !camera.Draws(renderer.Owner.Layer) || !view.Overlaps(renderer.Bounds)) continue;
             if (count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
             entries[count++] = new DrawEntry(SortKey(renderer), renderer.Sequence, renderer);
         }

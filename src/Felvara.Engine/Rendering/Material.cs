@@ -1,4 +1,5 @@
 using Felvara.Engine.Mathematics;
+using Felvara.Engine.Scenes;
 
 namespace Felvara.Engine.Rendering;
 
@@ -25,6 +26,7 @@ public enum MaterialMode
 /// shows on all of them; <see cref="Clone"/> gives an independent copy for a single renderer.
 /// Integers and floats share one table, so a stop count written as a float reads back as an integer.
 /// </summary>
+[SharedOnCopy]
 public sealed class Material
 {
     public const int MaxGradientStops = 5;

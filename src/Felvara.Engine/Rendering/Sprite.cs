@@ -1,5 +1,6 @@
 using System.Numerics;
 using Felvara.Engine.Mathematics;
+using Felvara.Engine.Scenes;
 
 namespace Felvara.Engine.Rendering;
 
@@ -7,6 +8,7 @@ namespace Felvara.Engine.Rendering;
 /// A region of a texture with a pivot. In the world it measures its pixel size divided by
 /// <see cref="PixelsPerUnit"/>; on a canvas one pixel is one canvas unit.
 /// </summary>
+[SharedOnCopy]
 public sealed class Sprite
 {
     /// <summary>World size of a texture pixel unless a sprite says otherwise: 100 pixels make one unit.</summary>
@@ -44,6 +46,7 @@ public sealed class Sprite
 }
 
 /// <summary>Sprites packed into one texture, looked up by name.</summary>
+[SharedOnCopy]
 public sealed class SpriteAtlas
 {
     readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);

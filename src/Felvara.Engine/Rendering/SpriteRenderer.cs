@@ -23,17 +23,52 @@ public enum SpriteDrawMode
 public sealed class SpriteRenderer : Component
 {
     string sortingLayer = SortingLayers.DefaultLayer;
+    Sprite? sprite;
+    bool flipX, flipY;
+    SpriteDrawMode drawMode;
+    Vector2 size = Vector2.One;
 
-    public Sprite? Sprite { get; set; }
+    // World bounds are read for every renderer in every frame to cull it, and most renderers do
+    // not move: they are kept until the transform's world version or the drawn shape changes.
+    Rect bounds;
+    int boundsVersion;
+    bool boundsValid;
+
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set { sprite = value; boundsValid = false; }
+    }
+
     /// <summary>Tint multiplied into the sprite, straight alpha.</summary>
     public Color Color { get; set; } = Color.White;
+
     /// <summary>Mirrors the sprite about the object's origin along x.</summary>
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => flipX;
+        set { flipX = value; boundsValid = false; }
+    }
+
     /// <summary>Mirrors the sprite about the object's origin along y.</summary>
-    public bool FlipY { get; set; }
-    public SpriteDrawMode DrawMode { get; set; }
+    public bool FlipY
+    {
+        get => flipY;
+        set { flipY = value; boundsValid = false; }
+    }
+
+    public SpriteDrawMode DrawMode
+    {
+        get => drawMode;
+        set { drawMode = value; boundsValid = false; }
+    }
+
     /// <summary>The drawn size in local units when <see cref="DrawMode"/> is sliced.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => size;
+        set { size = value; boundsValid = false; }
+    }
     public int SortingOrder { get; set; }
     /// <summary>The material drawn with; shared with every renderer that holds the same one. Null draws the plain sprite.</summary>
     public Material? Material { get; set; }
@@ -87,18 +122,31 @@ public sealed class SpriteRenderer : Component
     {
         get
         {
-            var toWorld = LocalToWorld;
-            if (Sprite is null) return new Rect(toWorld.M31, toWorld.M32, 0f, 0f);
-            var r = LocalRect;
-            var a = Vector2.Transform(new Vector2(r.XMin, r.YMin), toWorld);
-            var b = Vector2.Transform(new Vector2(r.XMax, r.YMin), toWorld);
-            var c = Vector2.Transform(new Vector2(r.XMin, r.YMax), toWorld);
-            var d = Vector2.Transform(new Vector2(r.XMax, r.YMax), toWorld);
-            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            var transform = Transform;
+            if (boundsValid && boundsVersion == transform.WorldVersion) return bounds;
+            bounds = ComputeBounds();
+            boundsVersion = transform.WorldVersion;
+            boundsValid = true;
+            return bounds;
         }
     }
+
+    Rect ComputeBounds()
+    {
+        var toWorld = LocalToWorld;
+        if (Sprite is null) return new Rect(toWorld.M31, toWorld.M32, 0f, 0f);
+        var r = LocalRect;
+        var a = Vector2.Transform(new Vector2(r.XMin, r.YMin), toWorld);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.YMin), toWorld);
+        var c = Vector2.Transform(new Vector2(r.XMin, r.YMax), toWorld);
+        var d = Vector2.Transform(new Vector2(r.XMax, r.YMax), toWorld);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    // The copy has a transform of its own, whose versions say nothing about the kept bounds.
+    protected internal override void OnCopied(Component original) => boundsValid = false;
 
     protected internal override void OnActivate() => Runtime.Renderer.Register(this);
     protected internal override void OnDeactivate() => Runtime.Renderer.Unregister(this);

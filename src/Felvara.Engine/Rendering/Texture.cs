@@ -1,3 +1,5 @@
+using Felvara.Engine.Scenes;
+
 namespace Felvara.Engine.Rendering;
 
 /// <summary>
@@ -14,6 +16,7 @@ namespace Felvara.Engine.Rendering;
 /// thread.
 /// </para>
 /// </summary>
+[SharedOnCopy]
 public sealed class Texture
 {
     TexturePixelSource? source;

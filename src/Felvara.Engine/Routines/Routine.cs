@@ -17,6 +17,7 @@ internal sealed class Routine
 }
 
 /// <summary>Refers to a started routine; stays valid (and harmless) after the routine ended.</summary>
+[SharedOnCopy]
 public readonly struct RoutineHandle
 {
     readonly Routine? routine;

@@ -75,6 +75,13 @@ public abstract class Component
     protected internal virtual void OnQuit() { }
     protected internal virtual void OnDestroyed() { }
 
+    /// <summary>
+    /// Called on a copy made from a template, before its creation hook, with the component it was
+    /// copied from, once every component of the copy has its references: the place to copy what the
+    /// copier leaves fresh (see <see cref="FreshOnCopyAttribute"/>) or to reset kept values.
+    /// </summary>
+    protected internal virtual void OnCopied(Component original) { }
+
     /// <summary>Starts a timed routine; it runs at once up to its first wait.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Runtime.Routines.Start(this, null, routine);
 
@@ -102,7 +109,7 @@ public abstract class Component
     /// <summary>Removes this component from its object, with its deactivation and destruction hooks.</summary>
     public void Destroy() => Runtime.Lifecycle.DestroyComponent(this);
 
-    /// <summary>A shallow copy whose engine state is fresh; the lifecycle remaps its references.</summary>
+    /// <summary>A shallow copy whose engine state is fresh; the template copier then handles its references.</summary>
     internal Component CloneForCopy()
     {
         var copy = (Component)MemberwiseClone();

@@ -1,12 +1,11 @@
 using System.Reflection;
-using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Physics;
 
 namespace Felvara.Engine.Scenes;
 
 /// <summary>
 /// Delivers the component hooks in the engine's documented order, keeps the per-frame list of
-/// components that have a frame hook, copies templates and destroys objects. Every hook call is
+/// components that have a frame hook, brings copies of templates to life and destroys objects. Every hook call is
 /// guarded: an exception is logged with the component and object name, counted, and the frame
 /// goes on.
 /// </summary>
@@ -19,11 +18,14 @@ internal sealed class Lifecycle
     readonly List<Component> pendingFirstFrame = new();
     readonly List<(SceneObject Target, double Due)> delayedDestroys = new();
     readonly Dictionary<Type, bool> hasFrameHook = new();
-    readonly Dictionary<Type, FieldInfo[]> copyFields = new();
-    readonly Dictionary<object, object> copyMap = new(ReferenceEqualityComparer.Instance);
+    readonly TemplateCopier copier;
     Component[] snapshot = new Component[64];
 
-    public Lifecycle(Runtime runtime) => this.runtime = runtime;
+    public Lifecycle(Runtime runtime)
+    {
+        this.runtime = runtime;
+        copier = new TemplateCopier(runtime.Log);
+    }
 
     public int ExceptionCount { get; private set; }
     public int FrameComponentCount => frameComponents.Count;
@@ -41,7 +43,6 @@ internal sealed class Lifecycle
     {
         if (c.Created) return;
         c.Created = true;
-        pendingFirstFrame.Add(c);
         Call(c, Hook.Create);
     }
 
@@ -50,6 +51,8 @@ internal sealed class Lifecycle
         if (c.Activated || !c.Created) return;
         c.Activated = true;
         if (HasFrameHook(c)) frameComponents.Add(c);
+        // Only active components wait for their first frame: a pool of hidden objects must not be walked every frame.
+        if (!c.Started) pendingFirstFrame.Add(c);
         Call(c, Hook.Activate);
     }
 
@@ -58,6 +61,7 @@ internal sealed class Lifecycle
         if (!c.Activated) return;
         c.Activated = false;
         if (HasFrameHook(c)) frameComponents.Remove(c);
+        if (!c.Started) pendingFirstFrame.Remove(c);
         runtime.Routines.StopAll(c);
         Call(c, Hook.Deactivate);
     }
@@ -122,18 +126,20 @@ internal sealed class Lifecycle
 
     public void RunFirstFrames()
     {
+        if (pendingFirstFrame.Count == 0) return;
         var count = TakeSnapshot(pendingFirstFrame);
         for (var i = 0; i < count; i++)
         {
             var c = snapshot[i];
             snapshot[i] = null!;
-            if (c.IsDestroyed) { pendingFirstFrame.Remove(c); continue; }
-            if (c.Started || !c.IsActiveAndEnabled) continue;
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            pendingFirstFrame.Remove(c);
             Call(c, Hook.FirstFrame);
         }
+        pendingFirstFrame.RemoveAll(HasHadFirstFrame);
     }
+
+    static readonly Predicate<Component> HasHadFirstFrame = static c => c.Started || c.IsDestroyed;
 
     public void RunFrameHooks()
     {
@@ -282,82 +288,14 @@ internal sealed class Lifecycle
 
     /// <summary>
     /// Copies <paramref name="template"/> with its descendants and components under
-    /// <paramref name="parent"/> (or to the root of <paramref name="scene"/>). References that point
-    /// inside the template are remapped to the copy; event listeners are not copied.
+    /// <paramref name="parent"/> (or to the root of <paramref name="scene"/>), then brings the copy
+    /// to life when its scene is live. <see cref="TemplateCopier"/> says what a copy shares.
     /// </summary>
     public SceneObject Instantiate(SceneObject template, Scene scene, Transform? parent)
     {
-        copyMap.Clear();
-        var copy = CopyTree(template, scene, parent);
-        foreach (var pair in copyMap)
-            if (pair.Value is Component c) RemapFields(c);
-        copyMap.Clear();
+        var copy = copier.Copy(template, scene, parent, ReportException);
         if (IsLive(copy)) BringToLife(copy);
         return copy;
-    }
-
-    SceneObject CopyTree(SceneObject source, Scene scene, Transform? parent)
-    {
-        var copy = new SceneObject(scene, source.Name, parent, source.Transform.NewOfSameKind()) { Layer = source.Layer };
-        copy.Transform.CopyFrom(source.Transform);
-        if (!source.ActiveSelf) copy.SetActive(false);
-        copyMap[source] = copy;
-        copyMap[source.Transform] = copy.Transform;
-        foreach (var c in source.Components)
-        {
-            if (c.IsDestroyed) continue;
-            var cc = c.CloneForCopy();
-            copy.Attach(cc);
-            copyMap[c] = cc;
-        }
-        for (var i = 0; i < source.Transform.ChildCount; i++)
-            CopyTree(source.Transform.GetChild(i).Owner, scene, copy.Transform);
-        return copy;
-    }
-
-    void RemapFields(Component c)
-    {
-        foreach (var f in FieldsOf(c.GetType()))
-        {
-            var value = f.GetValue(c);
-            if (value is null) continue;
-            if (value is Delegate) { f.SetValue(c, null); continue; }
-            f.SetValue(c, Remap(value));
-        }
-    }
-
-    object Remap(object value)
-    {
-        switch (value)
-        {
-            case SceneObject or Transform or Component:
-                return copyMap.TryGetValue(value, out var mapped) ? mapped : value;
-            case Array array:
-                var arrayCopy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
-                    for (var i = 0; i < arrayCopy.Length; i++)
-                        if (arrayCopy.GetValue(i) is { } element) arrayCopy.SetValue(Remap(element), i);
-                return arrayCopy;
-            case System.Collections.IList list when value.GetType().IsGenericType &&
-                                                  value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var listCopy = (System.Collections.IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var element in list) listCopy.Add(element is null ? null : Remap(element));
-                return listCopy;
-            default:
-                return value;
-        }
-    }
-
-    FieldInfo[] FieldsOf(Type type)
-    {
-        if (copyFields.TryGetValue(type, out var fields)) return fields;
-        var list = new List<FieldInfo>();
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly || !f.FieldType.IsValueType) list.Add(f);
-        fields = list.ToArray();
-        copyFields[type] = fields;
-        return fields;
     }
 
     public void Clear()

@@ -5,7 +5,7 @@ namespace Felvara.Engine.Scenes;
 /// <summary>
 /// A node of the scene graph: a name, an active flag, a transform and a list of components.
 /// Objects belong to a scene; objects of the template scene are never live and only serve as
-/// originals for <see cref="Instantiate"/>.
+/// originals for <see cref="SceneManager.Instantiate"/>.
 /// </summary>
 public sealed class SceneObject
 {

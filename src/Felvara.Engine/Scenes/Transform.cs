@@ -14,8 +14,12 @@ public class Transform
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
+    Matrix4x4 local;
     Matrix4x4 world;
+    Matrix4x4 worldInverse;
+    bool localDirty = true;
     bool worldDirty = true;
+    int worldInverseVersion = -1;
 
     public SceneObject Owner { get; private set; } = null!;
     public Transform? Parent { get; private set; }
@@ -27,20 +31,26 @@ public class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; LocalChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkDirty(); }
+        set { localRotation = value; LocalChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; LocalChanged(); }
     }
+
+    /// <summary>
+    /// Changes whenever the world placement may have changed (its own or an ancestor's), so that
+    /// whatever is derived from it, such as world bounds, can be kept until it does.
+    /// </summary>
+    public int WorldVersion { get; private set; }
 
     public Vector3 LocalEulerAngles
     {
@@ -48,9 +58,24 @@ public class Transform
         set => LocalRotation = VectorExtensions.FromEuler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-        Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (localDirty)
+            {
+                // Scale, then rotate, then translate: the rotation's rows scaled, the position as the last row.
+                var m = Matrix4x4.CreateFromQuaternion(localRotation);
+                m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
+                m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
+                m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
+                m.Translation = localPosition;
+                local = m;
+                localDirty = false;
+            }
+            return local;
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {
@@ -71,8 +96,7 @@ public class Transform
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, Parent.WorldInverse);
         }
     }
 
@@ -92,10 +116,21 @@ public class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldInverse);
+
+    /// <summary>World to local, kept until the world placement changes: tweens of world positions set children every frame.</summary>
+    Matrix4x4 WorldInverse
     {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        get
+        {
+            var matrix = WorldMatrix;
+            if (worldInverseVersion != WorldVersion)
+            {
+                Matrix4x4.Invert(matrix, out worldInverse);
+                worldInverseVersion = WorldVersion;
+            }
+            return worldInverse;
+        }
     }
 
     public int SiblingIndex
@@ -191,11 +226,20 @@ public class Transform
         else Owner.Scene.RemoveRoot(Owner);
     }
 
+    void LocalChanged()
+    {
+        localDirty = true;
+        MarkDirty();
+    }
+
+    // A clean transform has clean ancestors (reading a world matrix cleans the chain above it), so
+    // a transform that is already dirty has dirty descendants and the walk can stop there.
     protected void MarkDirty()
     {
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var child in children) child.MarkDirty();
+        WorldVersion++;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
         OnWorldChanged();
     }
 
@@ -208,6 +252,7 @@ public class Transform
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         localScale = source.localScale;
+        localDirty = true;
         worldDirty = false;
         MarkDirty();
     }

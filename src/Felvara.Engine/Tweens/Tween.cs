@@ -1,3 +1,5 @@
+using Felvara.Engine.Scenes;
+
 namespace Felvara.Engine.Tweens;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Felvara.Engine.Tweens;
 /// its record has been reused by another tween. Configure a tween before putting it into a
 /// sequence: its delay and loops fix its place there.
 /// </summary>
+[SharedOnCopy]
 public readonly struct Tween
 {
     readonly TweenRecord? record;

@@ -1,3 +1,5 @@
+using Felvara.Engine.Scenes;
+
 namespace Felvara.Engine.Tweens;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Felvara.Engine.Tweens;
 /// timeline; an endless tween plays one loop there. Like <see cref="Tween"/>, a handle of an ended
 /// sequence does nothing.
 /// </summary>
+[SharedOnCopy]
 public readonly struct TweenSequence
 {
     readonly TweenRecord? record;

@@ -12,8 +12,8 @@ namespace Felvara.Engine.Ui;
 /// </summary>
 public class Button : Component, IPointerClickHandler
 {
-    // Listeners are a field of the button itself, so a copy of a template starts without the
-    // template's listeners (the copy's delegate fields are cleared) instead of sharing them.
+    // A copy of a template keeps the template's listeners, each one bound to a component of the
+    // template calling the matching component of the copy instead.
     Action? clickListeners;
 
     public bool Interactable { get; set; } = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Rendering;
+using Felvara.Engine.Scenes;
 
 namespace Felvara.Engine.Ui;
 
@@ -24,7 +25,8 @@ public sealed class Text : Graphic
     int bestFitMinSize = 10;
     int bestFitMaxSize = 40;
 
-    TextLayout? layout;
+    // A copy lays itself out again: the kept lines belong to the original.
+    [FreshOnCopy] TextLayout? layout;
     bool layoutDirty = true;
     Vector2 laidOutRectSize;
     float laidOutScale;
@@ -120,13 +122,6 @@ public sealed class Text : Graphic
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        layoutDirty = true;
-    }
-
-    // A copy of a template starts with the template's fields; it must not share its layout.
-    protected internal override void OnCreate()
-    {
-        layout = null;
         layoutDirty = true;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Rendering;
-using Felvara.Engine.Scenes;
 
 namespace Felvara.Engine.Ui;
 

@@ -1,6 +1,7 @@
 using Felvara.Engine;
 using Felvara.Engine.Content.Fonts;
 using Felvara.Game.Meta;
+using Felvara.Game.Meta.Services;
 using Felvara.Game.Scenes;
 
 namespace Felvara.Game.App;
@@ -11,21 +12,27 @@ public static class FelvaraGame
     public const string MainScene = "Felvara";
     public const int MainSceneIndex = 1;
 
-    /// <summary>Prepares a runtime for the game; returns the statistics the run report reads.</summary>
-    public static RunStatistics Install(Runtime runtime) => Install(runtime, new FontFaceCache(SystemFontFinder.FindFaceForLanguage).Find);
+    /// <summary>Prepares a runtime for the game with the desktop's services as they come; returns the statistics the run report reads.</summary>
+    public static RunStatistics Install(Runtime runtime) => Install(runtime, new ServiceSettings());
+
+    /// <summary>As <see cref="Install(Runtime, ServiceSettings, Func{string, SystemFontFace?}?)"/> with the desktop's services as they come.</summary>
+    public static RunStatistics Install(Runtime runtime, Func<string, SystemFontFace?> findFont) =>
+        Install(runtime, new ServiceSettings(), findFont);
 
     /// <summary>
-    /// As <see cref="Install(Runtime)"/>, with the lookup that finds an installed font face for a
-    /// fontconfig language; it is asked each time a language's font is wanted, so it should remember
-    /// its answers (a <see cref="FontFaceCache"/>) rather than ask the system again.
+    /// Prepares a runtime for the game with the outside services set up as given, and the lookup
+    /// that finds an installed font face for a fontconfig language; it is asked each time a
+    /// language's font is wanted, so it should remember its answers (a <see cref="FontFaceCache"/>)
+    /// rather than ask the system again. Without one, a cache over the system's fonts is used.
     /// </summary>
-    public static RunStatistics Install(Runtime runtime, Func<string, SystemFontFace?> findFont)
+    public static RunStatistics Install(Runtime runtime, ServiceSettings services, Func<string, SystemFontFace?>? findFont = null)
     {
+        PlatformServices.Install(runtime, DesktopServices.Load(runtime, services));
         runtime.Renderer.SortingLayers.Set(SortingLayerNames.All);
         runtime.Scenes.Register(SplashLayout.Name, SplashLayout.Build);
         runtime.Scenes.Register(MainScene, MainSceneLayout.Build);
         MainSceneLayout.RegisterTemplates(runtime.Resources);
-        LocalizationFonts.Register(runtime, findFont);
+        LocalizationFonts.Register(runtime, findFont ?? new FontFaceCache(SystemFontFinder.FindFaceForLanguage).Find);
         var stats = runtime.Scenes.Persistent.CreateObject(nameof(RunStatistics));
         return stats.AddComponent<RunStatistics>();
     }

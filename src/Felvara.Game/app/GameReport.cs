@@ -16,6 +16,7 @@ public static class GameReport
         report["gameOvers"] = stats.GameOvers;
         report["landings"] = stats.Landings;
         report["runStarts"] = stats.RunStarts;
+        report["page"] = runtime.Scenes.FindFirst<Screens.FvCanvasManager>()?.FrontPage ?? "";
         report["activePlatforms"] = gm is null ? 0 : CountActive(gm);
 
         // The director's language when it is up (it may have been changed), else the device's.

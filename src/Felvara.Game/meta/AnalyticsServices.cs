@@ -1,34 +1,61 @@
 using Felvara.Engine;
 using Felvara.Engine.Scenes;
+using Felvara.Game.Meta.Services;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 
-/// <summary>What the dependency check of the analytics and messaging services answers.</summary>
-public enum ServiceDependencyStatus { Available, UnavailableOther }
-
 /// <summary>
-/// The analytics and messaging services. This build has neither: the dependency check answers
-/// that they are not available, and no token or message ever arrives.
+/// The application-wide front of the analytics and messaging services: every page and popup
+/// reports its events and screens here, from the first call on; messaging hands over its token
+/// and messages after the dependency check. Whatever is still queued is written at quit.
 /// </summary>
 public sealed class AnalyticsServices : Component
 {
-    public delegate void TokenReceived(string token);
-    public delegate void MessageReceived(string from, string messageId, string messageType, string title, string body);
+    IAnalyticsService analytics = null!;
+    IMessagingService messaging = null!;
 
-    static AnalyticsServices? instance;
+    public static AnalyticsServices GetInstance(Runtime runtime) => RuntimeSingleton<AnalyticsServices>.Get(runtime);
 
-    // Nothing ever arrives here, so there is nobody to keep the handlers for.
-    public event TokenReceived? OnTokenReceived { add { } remove { } }
-    public event MessageReceived? OnMessageReceived { add { } remove { } }
+    /// <summary>The analytics service these calls reach.</summary>
+    public IAnalyticsService Analytics => analytics;
 
-    public static AnalyticsServices GetInstance(Runtime runtime)
+    protected override void OnCreate()
     {
-        if (instance.Exists() && instance!.Runtime == runtime) return instance;
-        var host = runtime.Scenes.Persistent.CreateObject(nameof(AnalyticsServices));
-        instance = host.AddComponent<AnalyticsServices>();
-        return instance;
+        var services = PlatformServices.Of(Runtime);
+        analytics = services.CreateAnalytics(Runtime);
+        messaging = services.CreateMessaging(Runtime);
     }
 
-    public Task<ServiceDependencyStatus> CheckAndFixDependenciesAsync() =>
-        Task.FromResult(ServiceDependencyStatus.UnavailableOther);
+    public void LogEvent(string name) => analytics.LogEvent(name, []);
+
+    public void LogEvent(string name, string parameterName, string value) => analytics.LogEvent(name, [new(parameterName, value)]);
+
+    public void LogEvent(string name, string parameterName, long value) => analytics.LogEvent(name, [new(parameterName, value)]);
+
+    public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters) => analytics.LogEvent(name, parameters);
+
+    public void SetCurrentScreen(string screenName, string screenClass) => analytics.SetCurrentScreen(screenName, screenClass);
+
+    public Task<ServiceDependencyStatus> CheckAndFixDependenciesAsync() => messaging.CheckAndFixDependenciesAsync();
+
+    public event Action<string>? TokenReceived
+    {
+        add => messaging.TokenReceived += value;
+        remove => messaging.TokenReceived -= value;
+    }
+
+    /// <summary>Sender, message id, message type, notification title and notification body.</summary>
+    public event Action<string, string, string, string, string>? MessageReceived
+    {
+        add => messaging.MessageReceived += value;
+        remove => messaging.MessageReceived -= value;
+    }
+
+    protected override void OnFrame()
+    {
+        if (analytics.TakeFailure() is { } failure) Log.Warning(failure);
+    }
+
+    protected override void OnQuit() => analytics.Dispose();
 }

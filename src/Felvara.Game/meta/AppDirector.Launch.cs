@@ -1,4 +1,5 @@
 using Felvara.Engine.Routines;
+using Felvara.Game.Meta.Services;
 using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
@@ -47,9 +48,9 @@ public sealed partial class AppDirector
         if (status == ServiceDependencyStatus.Available)
         {
             analytics = services;
-            services.OnTokenReceived += OnTokenReceived;
-            services.OnMessageReceived += OnMessageReceived;
-            UniLog.Info("Analytics and messaging dependencies resolved");
+            services.TokenReceived += OnTokenReceived;
+            services.MessageReceived += OnMessageReceived;
+            Log.Info("Analytics and messaging dependencies resolved");
         }
         else
         {
@@ -57,11 +58,11 @@ public sealed partial class AppDirector
         }
     }
 
-    static void OnTokenReceived(string token) => UniLog.Info("Received Registration Token: " + token);
+    void OnTokenReceived(string token) => Log.Info("Received Registration Token: " + token);
 
-    static void OnMessageReceived(string from, string messageId, string messageType, string title, string body) =>
-        UniLog.Info("From: " + from + "\nMessage ID: " + messageId + "\nMessage Type: " + messageType +
-                    "\nNotification Title: " + title + "\nNotification Body: " + body);
+    void OnMessageReceived(string from, string messageId, string messageType, string title, string body) =>
+        Log.Info("From: " + from + "\nMessage ID: " + messageId + "\nMessage Type: " + messageType +
+                 "\nNotification Title: " + title + "\nNotification Body: " + body);
 
     /// <summary>
     /// Copies the packaged share picture into the data folder once per installation. A read that

@@ -1,4 +1,3 @@
-using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 
@@ -10,13 +9,13 @@ public sealed partial class AppDirector
         Prefs.Flush();
         // Objects loaded from the bundles are freed with them once nothing holds them.
         Resources.UnloadAllBundles();
-        DestroyInstance();
-        AudioHelper.DestroyInstance();
-        GameServicesHelper.DestoryInstance();
+        DestroyInstance(Runtime);
+        AudioHelper.DestroyInstance(Runtime);
+        GameServicesHelper.DestroyInstance(Runtime);
         if (analytics is { } services)
         {
-            services.OnTokenReceived -= OnTokenReceived;
-            services.OnMessageReceived -= OnMessageReceived;
+            services.TokenReceived -= OnTokenReceived;
+            services.MessageReceived -= OnMessageReceived;
         }
     }
 }

@@ -20,8 +20,6 @@ public sealed partial class AppDirector : Component
     /// <summary>The packaged picture that is shared, under the same name in the data folder.</summary>
     public const string ShareImageName = "fv_screenshot.png";
 
-    static AppDirector? _instance;
-
     Font? localizationFont;
     ImageShare? nativeShare;
     Action<int>? diamondChanged;
@@ -33,19 +31,9 @@ public sealed partial class AppDirector : Component
     public Localization LocalizationDescription { get; private set; } = new();
 
     /// <summary>The director of this runtime, made on first use.</summary>
-    public static AppDirector GetInstance(Runtime runtime)
-    {
-        if (_instance.Exists() && _instance!.Runtime == runtime) return _instance;
-        var host = runtime.Scenes.Persistent.CreateObject(nameof(AppDirector));
-        _instance = host.AddComponent<AppDirector>();
-        return _instance;
-    }
+    public static AppDirector GetInstance(Runtime runtime) => RuntimeSingleton<AppDirector>.Get(runtime);
 
-    public static void DestroyInstance()
-    {
-        if (_instance.Exists()) _instance!.Owner.Destroy();
-        _instance = null;
-    }
+    public static void DestroyInstance(Runtime runtime) => RuntimeSingleton<AppDirector>.Destroy(runtime);
 
     protected override void OnCreate()
     {
@@ -105,13 +93,13 @@ public sealed partial class AppDirector : Component
     public void SetSoundEnable(bool enable) => SoundEnable = enable;
 
     /// <summary>Shares the picture named <paramref name="screenshotName"/> in the data folder with a caption.</summary>
-    public void Share(string subject, string message, string url, string ScreenshotName)
+    public void Share(string subject, string message, string url, string screenshotName)
     {
         if (nativeShare is not { } share) return;
         share.Subject = subject;
         share.ShareMessage = message;
         share.Url = url;
-        share.ScreenshotName = ScreenshotName;
+        share.ScreenshotName = screenshotName;
         share.Share();
     }
 

@@ -1,6 +1,7 @@
 using Felvara.Engine;
 using Felvara.Engine.Audio;
 using Felvara.Engine.Scenes;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 
@@ -14,23 +15,26 @@ public sealed class AudioHelper : Component
     public const string BgmChildName = "BGM";
     public const string EffectChildName = "effect sound";
 
-    static AudioHelper? instance;
-
     // Kept between calls so stopping every effect allocates no list.
     readonly List<AudioSource> sources = new();
+    bool muted;
 
-    public static AudioHelper GetInstance(Runtime runtime)
-    {
-        if (instance.Exists() && instance!.Runtime == runtime) return instance;
-        var host = runtime.Scenes.Persistent.CreateObject(nameof(AudioHelper));
-        instance = host.AddComponent<AudioHelper>();
-        return instance;
-    }
+    public static AudioHelper GetInstance(Runtime runtime) => RuntimeSingleton<AudioHelper>.Get(runtime);
 
-    public static void DestroyInstance()
+    public static void DestroyInstance(Runtime runtime) => RuntimeSingleton<AudioHelper>.Destroy(runtime);
+
+    /// <summary>Silences the music and every effect, those started later too, without stopping them.</summary>
+    public bool Muted
     {
-        if (instance.Exists()) instance!.Owner.Destroy();
-        instance = null;
+        get => muted;
+        set
+        {
+            muted = value;
+            sources.Clear();
+            Owner.GetComponentsInChildren(sources, includeInactive: true);
+            foreach (var source in sources) source.Mute = value;
+            sources.Clear();
+        }
     }
 
     /// <summary>The source on the child of that name, made when absent, set up with the given clip and settings.</summary>
@@ -41,6 +45,7 @@ public sealed class AudioHelper : Component
         source.PlayOnActivate = playOnWake;
         source.Loop = loop;
         source.Volume = volume;
+        source.Mute = muted;
         source.Clip = clip;
         return source;
     }

@@ -1,31 +1,61 @@
 using Felvara.Engine;
 using Felvara.Engine.Scenes;
+using Felvara.Game.Meta.Services;
+using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta;
 
 /// <summary>
-/// The online games service component. This build has no games service: it says so once when it
-/// starts and never counts as signed in, so no score is posted and no leaderboard opens.
+/// The application-wide games-service component: it signs the player in when it starts, posts the
+/// best score when signed in, and shows the leaderboard.
 /// </summary>
 public sealed class GameServicesHelper : Component
 {
-    static GameServicesHelper? instance;
+    public const string KeyIsFirstTime = "IS_FIRST_TIME";
 
-    public bool IsGameServicesAvailable => false;
+    IGamesService? service;
+    Action<bool>? signedIn;
+    Action<bool>? posted;
 
-    public static GameServicesHelper GetInstance(Runtime runtime)
+    /// <summary>Whether the player is signed in: false until the first answer, then the latest answer.</summary>
+    public bool IsGameServicesAvailable { get; private set; }
+
+    public static GameServicesHelper GetInstance(Runtime runtime) => RuntimeSingleton<GameServicesHelper>.Get(runtime);
+
+    public static void DestroyInstance(Runtime runtime) => RuntimeSingleton<GameServicesHelper>.Destroy(runtime);
+
+    /// <summary>Whether the leaderboard is showing, so the back key can close it instead of acting on the page beneath.</summary>
+    public bool IsLeaderboardShowing => service?.IsLeaderboardShowing ?? false;
+
+    protected override void OnCreate()
     {
-        if (instance.Exists() && instance!.Runtime == runtime) return instance;
-        var host = runtime.Scenes.Persistent.CreateObject(nameof(GameServicesHelper));
-        instance = host.AddComponent<GameServicesHelper>();
-        return instance;
+        signedIn = answer => IsGameServicesAvailable = answer;
+        posted = success => Log.Info("Post Score: " + (success ? "success" : "failure"));
     }
 
-    public static void DestoryInstance()
+    protected override void OnFirstFrame()
     {
-        if (instance.Exists()) instance!.Owner.Destroy();
-        instance = null;
+        Scenes.KeepAcrossLoads(Owner);
+        if (!Prefs.HasKey(KeyIsFirstTime)) Prefs.SetInt(KeyIsFirstTime, 1);
+        InitGameServicesSDK();
     }
 
-    protected override void OnFirstFrame() => Log.Info("games service: not available on this platform");
+    /// <summary>Brings the games service up and signs in.</summary>
+    void InitGameServicesSDK()
+    {
+        service = PlatformServices.Of(Runtime).CreateGamesService(Owner);
+        SignIn();
+    }
+
+    /// <summary>Asks the service to sign the player in; the answer sets <see cref="IsGameServicesAvailable"/>.</summary>
+    public void SignIn() => service?.Authenticate(signedIn!);
+
+    /// <summary>Reports the best score to the leaderboard, when signed in; otherwise nothing happens.</summary>
+    public void PostBestJump(long best)
+    {
+        if (!IsGameServicesAvailable || service is null) return;
+        service.ReportScore(best, PlatformServices.Of(Runtime).Deployment.LeaderboardId, posted!);
+    }
+
+    public void ShowLeaderBoardUI() => service?.ShowLeaderboardUI();
 }

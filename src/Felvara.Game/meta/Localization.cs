@@ -14,4 +14,16 @@ public sealed class Localization
     /// <summary>A format whose {0} is the number of coins granted.</summary>
     public string RewardedCoins = "";
     public string DailyPopupTitle = "";
+
+    // The pages' own texts.
+    public string TapToPlay = "";
+    public string FirstLaunchHint = "";
+    public string JumpOneStep = "";
+    public string JumpTwoSteps = "";
+    public string ContinueTitle = "";
+    public string SettingsTitle = "";
+    public string Music = "";
+    public string Sound = "";
+    public string CreditsTitle = "";
+    public string CreditsBody = "";
 }

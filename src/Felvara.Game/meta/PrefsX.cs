@@ -30,7 +30,7 @@ public static class PrefsX
     {
         var low = prefs.GetInt(key + "_lowBits", unchecked((int)(defaultValue & 0xFFFFFFFFL)));
         var high = prefs.GetInt(key + "_highBits", unchecked((int)(defaultValue >> 32)));
-        return (long)(uint)low | ((long)high << 32);
+        return (uint)low | ((long)high << 32);
     }
 
     /// <summary>Base64 of one type byte (Float) followed by each value as little-endian IEEE-754 single.</summary>

@@ -63,7 +63,7 @@ public sealed class CatPlayer : Component
     }
 
     // One animation runs at a time and restarts twice a jump, so it is one reused routine object.
-    readonly FrameAnimation animation = new();
+    [FreshOnCopy] readonly FrameAnimation animation = new();
 
     void Play(bool jump)
     {

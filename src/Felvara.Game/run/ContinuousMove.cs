@@ -9,7 +9,7 @@ using Felvara.Engine.Tweens;
 namespace Felvara.Game.Run;
 
 /// <summary>
-/// The spike wall. Still until the score passes <see cref="m_leastAllowed"/>, then it chases the
+/// The spike wall. Still until the score passes <see cref="LeastAllowed"/>, then it chases the
 /// player, faster the further behind it is and the higher the score, following the player's
 /// height smoothly. Platforms it touches fall; touching the player ends the run.
 /// </summary>
@@ -99,7 +99,7 @@ public sealed class ContinuousMove : BehaviourHelper
     }
 
     const string AllowCheckName = "AllowCheck";
-    readonly Stack<AllowCheck> idleChecks = new();
+    [FreshOnCopy] readonly Stack<AllowCheck> idleChecks = new();
 
     /// <summary>Starts one allow check; it polls every 0.5 s until the score passes the threshold.</summary>
     public void DoMove()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Felvara.Engine.Mathematics;
 using Felvara.Engine.Routines;
 using Felvara.Engine.Scenes;
 using Felvara.Game.World;

@@ -4,7 +4,6 @@ using Felvara.Engine.Mathematics;
 using Felvara.Engine.Physics;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
-using Felvara.Game.App;
 using Felvara.Game.Run;
 using Felvara.Game.World;
 using static Felvara.Game.Scenes.LayoutKit;
@@ -54,9 +53,8 @@ public static class MainSceneLayout
         BuildPlayer(scene, world, cats);
         BuildWall(scene, world);
 
-        scene.CreateObject("RunRestarter").AddComponent<RunRestarter>();
         CurtainLayout.Build(scene);
-        scene.CreateObject("SceneMusic").AddComponent<Meta.SceneMusic>();
+        ScreensLayout.Build(scene, gm, scene.FindFirst<PlayerManager>()!);
     }
 
     static void BuildCamera(Scene scene, SpriteAtlas? world)

@@ -1,7 +1,6 @@
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
-using Felvara.Game.Util;
 
 namespace Felvara.Game.Screens;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Felvara.Game.Util;
@@ -26,7 +27,7 @@ public static class ListExtension
     public static void Print<T>(this IReadOnlyList<T> list)
     {
         var sb = new StringBuilder();
-        for (var i = 0; i < list.Count; i++) sb.AppendFormat("list[{0}]: {1}\n", i, list[i]);
+        for (var i = 0; i < list.Count; i++) sb.AppendFormat(CultureInfo.InvariantCulture, "list[{0}]: {1}\n", i, list[i]);
         Console.Error.Write(sb.ToString());
     }
 }

@@ -23,7 +23,7 @@ public static class MathHelper
 
     public static int[] GetRandomOrderWithSource(RandomSource random, int[] input, int length)
     {
-        if (length > input.Length) throw new ArgumentOutOfRangeException(nameof(length));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, input.Length);
         var result = new int[length];
         var last = input.Length - 1;
         for (var i = 0; i < length; i++)

@@ -21,7 +21,7 @@ public static class NumberExtension
 
     public static string KiloFormatWithInteger(ulong num)
     {
-        num = (ulong)Math.Clamp((float)num, 0f, Limit);
+        num = (ulong)Math.Clamp(num, 0f, Limit);
         if (num >= 100000000) return (num / 1000000).ToString("#,0M", Invariant);
         if (num >= 10000000) return (num / 1000000).ToString("0.#", Invariant) + "M";
         if (num >= 100000) return (num / 1000).ToString("#,0K", Invariant);
@@ -63,15 +63,15 @@ public static class NumberExtension
         }
         catch (IndexOutOfRangeException)
         {
-            throw new Exception(Failed + "array index out range");
+            throw new ArgumentException(Failed + "array index out range");
         }
         catch (FormatException)
         {
-            throw new Exception(Failed + "Number must be a value type)");
+            throw new ArgumentException(Failed + "Number must be a value type)");
         }
         catch (Exception e)
         {
-            throw new Exception(Failed + e.Message + ")");
+            throw new ArgumentException(Failed + e.Message + ")");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 
 namespace Felvara.Game.Util;
@@ -11,9 +12,9 @@ public static class UniLog
     const string Symbol = "DEVELOPMENT_LOG";
 
     [Conditional(Symbol)] public static void Info(string msg) => Write("info", msg);
-    [Conditional(Symbol)] public static void InfoFormat(string format, params object[] args) => Write("info", string.Format(format, args));
+    [Conditional(Symbol)] public static void InfoFormat(string format, params object[] args) => Write("info", string.Format(CultureInfo.InvariantCulture, format, args));
     [Conditional(Symbol)] public static void Warning(string msg) => Write("warning", msg);
-    [Conditional(Symbol)] public static void WarningFormat(string format, params object[] args) => Write("warning", string.Format(format, args));
+    [Conditional(Symbol)] public static void WarningFormat(string format, params object[] args) => Write("warning", string.Format(CultureInfo.InvariantCulture, format, args));
     [Conditional(Symbol)] public static void Error(string msg) => Write("error", msg);
     [Conditional(Symbol)] public static void Print(string msg) => Write("print", msg);
 

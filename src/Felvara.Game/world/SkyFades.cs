@@ -1,6 +1,5 @@
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
-using Felvara.Engine.Tweens;
 
 namespace Felvara.Game.World;
 

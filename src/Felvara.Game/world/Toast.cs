@@ -1,14 +1,13 @@
 using System.Numerics;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Scenes;
-using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
 
 namespace Felvara.Game.World;
 
 /// <summary>
 /// A transient message strip along the bottom of an interface rectangle: it fades in, stays
-/// <see cref="DURATION"/> seconds when it hides by itself, fades out and destroys itself, then
+/// <see cref="Duration"/> seconds when it hides by itself, fades out and destroys itself, then
 /// tells its delegate "toast_hide".
 /// </summary>
 public sealed class Toast : Component

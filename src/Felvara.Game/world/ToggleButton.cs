@@ -6,7 +6,7 @@ namespace Felvara.Game.World;
 /// <summary>
 /// A push button that shows one of two pictures, on or off. With automatic flipping a click
 /// flips the state before the click listeners run, so they see the new state; without it only
-/// <see cref="IS_SELECTED_ON"/> changes the picture. Becoming active turns automatic flipping on.
+/// <see cref="IsSelectedOn"/> changes the picture. Becoming active turns automatic flipping on.
 /// </summary>
 public class ToggleButton : Button
 {

@@ -27,6 +27,10 @@ public class CommandLineTests
     [InlineData("--frames=-3", "--frames")]
     [InlineData("--window=12", "--window")]
     [InlineData("--autoplay=lots", "--autoplay")]
+    [InlineData("--ads=banner", "--ads")]
+    [InlineData("--ads", "--ads")]
+    [InlineData("--ad-seconds=0", "--ad-seconds")]
+    [InlineData("--ad-seconds=NaN", "--ad-seconds")]
     public void A_bad_option_prints_one_line_naming_it_and_exits_with_2(string arg, string named)
     {
         var (exit, error) = Run(arg);
@@ -47,6 +51,17 @@ public class CommandLineTests
         Assert.Equal(30, cl.AutoplayMissAt);
         Assert.True(cl.Mute);
         Assert.Equal("de_DE.UTF-8", cl.Lang);
+    }
+
+    [Fact]
+    public void The_service_options_set_the_services()
+    {
+        var plain = Felvara.Desktop.CommandLine.Parse([], out _)!.Services;
+        Assert.Equal(new Felvara.Game.App.ServiceSettings(), plain);
+
+        var set = Felvara.Desktop.CommandLine.Parse(["--ads", "none", "--ad-seconds=2.5", "--offline", "--no-analytics"], out var error)!.Services;
+        Assert.Null(error);
+        Assert.Equal(new Felvara.Game.App.ServiceSettings { Ads = Felvara.Game.App.AdsMode.None, AdSeconds = 2.5f, Offline = true, Analytics = false }, set);
     }
 
     [Fact]

@@ -12,6 +12,9 @@ public class WindowRunTests
         var dir = Directory.CreateTempSubdirectory("felvara-e2e-").FullName;
         var report = Path.Combine(dir, "report.json");
         var shot = Path.Combine(dir, "shot.png");
+        // A player who has seen the first-launch overlay: the main page's background tap goes straight to the run.
+        Directory.CreateDirectory(Path.Combine(dir, "data"));
+        File.WriteAllText(Path.Combine(dir, "data", "prefs.json"), "{\"TUTORIAL_2_ENABLE\": 0}");
         using var game = GameProcess.Start(new[]
         {
             "--data-dir", Path.Combine(dir, "data"), "--seed", "3", "--window", "450x975",
@@ -23,8 +26,9 @@ public class WindowRunTests
             "no window appeared:\n" + game.Output);
         Assert.False(game.HasExited, "felvara ended before its window showed:\n" + game.Output);
 
-        // Taps paced over several seconds: those that come during the splash are ignored. The first
-        // five steps always carry rooftops, so at most the last tap can end the run.
+        // Taps paced over several seconds: those that come during the splash are ignored, and keys do
+        // nothing on the main page; the first click leaves it for the run. The first five steps
+        // always carry rooftops, so at most the last tap can end the run.
         for (var i = 0; i < 7; i++)
         {
             Thread.Sleep(1000);
@@ -41,6 +45,7 @@ public class WindowRunTests
         Assert.Equal(1, root.GetProperty("runStarts").GetInt32());
         Assert.InRange(root.GetProperty("gameOvers").GetInt32(), 0, 1);
         Assert.True(root.GetProperty("landings").GetInt32() >= 2, "the taps did not reach the game:\n" + root);
+        Assert.Contains(root.GetProperty("page").GetString(), new[] { "game", "over" });
 
         var size = Png.Size(shot);
         Assert.NotNull(size);

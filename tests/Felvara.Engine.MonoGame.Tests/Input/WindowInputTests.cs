@@ -98,33 +98,27 @@ public sealed class WindowInputTests
     }
 
     [Theory]
-    [InlineData(SdlLeft, Key.Left, -1)]
-    [InlineData('a', Key.A, -1)]
-    [InlineData(SdlRight, Key.Right, 1)]
-    [InlineData('d', Key.D, 1)]
-    [InlineData(27, Key.Escape, 0)]
-    [InlineData(SdlAcBack, Key.Back, 0)]
-    [InlineData(SdlUp, Key.Up, 0)]
-    [InlineData(SdlDown, Key.Down, 0)]
-    [InlineData('w', Key.W, 0)]
-    [InlineData('s', Key.S, 0)]
-    [InlineData(' ', Key.Space, 0)]
-    [InlineData('\r', Key.Enter, 0)]
-    [InlineData(SdlKeypadEnter, Key.Enter, 0)]
-    [InlineData(SdlF12, Key.F12, 0)]
-    public void Keys_reach_the_engine_and_the_jump_keys_tap_their_half(int sym, Key key, int half)
+    [InlineData(SdlLeft, Key.Left)]
+    [InlineData('a', Key.A)]
+    [InlineData(SdlRight, Key.Right)]
+    [InlineData('d', Key.D)]
+    [InlineData(27, Key.Escape)]
+    [InlineData(SdlAcBack, Key.Back)]
+    [InlineData(SdlUp, Key.Up)]
+    [InlineData(SdlDown, Key.Down)]
+    [InlineData('w', Key.W)]
+    [InlineData('s', Key.S)]
+    [InlineData(' ', Key.Space)]
+    [InlineData('\r', Key.Enter)]
+    [InlineData(SdlKeypadEnter, Key.Enter)]
+    [InlineData(SdlF12, Key.F12)]
+    public void A_key_pressed_and_released_between_frames_reaches_the_engine_as_a_key_and_never_as_a_touch(int sym, Key key)
     {
         Send(KeyEvent(SdlEvent.KeyDown, sym), KeyEvent(SdlEvent.KeyUp, sym));
-        var touches = Frame();
+        Assert.Empty(Frame());
         Assert.True(runtime.Input.GetKeyDown(key));
-        Assert.Equal(key is Key.Escape or Key.Back, runtime.Input.BackPressed);
-        if (half == 0)
-        {
-            Assert.Empty(touches);
-            return;
-        }
-        var tap = Assert.Single(touches);
-        Assert.Equal(half < 0, tap.Position.X < box.ViewWidth / 2f);
+        Assert.True(runtime.Input.GetKeyUp(key));
+        Assert.False(runtime.Input.GetKey(key));
     }
 
     [Fact]
@@ -138,13 +132,14 @@ public sealed class WindowInputTests
     }
 
     [Fact]
-    public void A_held_jump_key_taps_once_however_long_it_repeats()
+    public void A_held_key_goes_down_once_however_long_it_repeats()
     {
         Send(KeyEvent(SdlEvent.KeyDown, SdlLeft));
-        Assert.Equal(TouchPhase.Began, Assert.Single(Frame()).Phase);
-        Assert.Equal(TouchPhase.Ended, Assert.Single(Frame()).Phase);
+        Frame();
+        Assert.True(runtime.Input.GetKeyDown(Key.Left));
         Send(KeyEvent(SdlEvent.KeyDown, SdlLeft, repeat: 1), KeyEvent(SdlEvent.KeyDown, SdlLeft, repeat: 1));
-        Assert.Empty(Frame());
+        Frame();
+        Assert.False(runtime.Input.GetKeyDown(Key.Left));
         Assert.True(runtime.Input.GetKey(Key.Left));
     }
 

@@ -78,6 +78,35 @@ public class SpritePlacementTests
         Assert.Equal(2f, b.YMax, 4);
     }
 
+    [Fact]
+    public void Kept_bounds_follow_each_later_change_of_the_parent_the_transform_and_the_shape()
+    {
+        var f = new RenderFixture();
+        var parent = f.World.Create("parent");
+        var renderer = f.Add(Vector3.Zero, f.Sprite(new Vector2(0f, 0f)));
+        renderer.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        Assert.Equal(new Rect(0f, 0f, 1f, 1f), renderer.Bounds);
+
+        (Action Change, Rect Expected)[] steps =
+        [
+            (() => parent.Transform.Position = new Vector3(5f, 0f, 0f), new Rect(5f, 0f, 1f, 1f)),
+            (() => parent.Transform.LocalScale = new Vector3(2f, 3f, 1f), new Rect(5f, 0f, 2f, 3f)),
+            (() => renderer.Transform.LocalPosition = new Vector3(1f, 1f, 0f), new Rect(7f, 3f, 2f, 3f)),
+            (() => renderer.FlipX = true, new Rect(5f, 3f, 2f, 3f)),
+            (() => { renderer.DrawMode = SpriteDrawMode.Sliced; renderer.Size = new Vector2(2f, 1f); }, new Rect(3f, 3f, 4f, 3f)),
+            (() => renderer.Sprite = null, new Rect(7f, 3f, 0f, 0f)),
+        ];
+        foreach (var (change, expected) in steps)
+        {
+            change();
+            var b = renderer.Bounds;
+            Assert.Equal(expected.X, b.X, 4);
+            Assert.Equal(expected.Y, b.Y, 4);
+            Assert.Equal(expected.Width, b.Width, 4);
+            Assert.Equal(expected.Height, b.Height, 4);
+        }
+    }
+
     static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");

@@ -24,14 +24,14 @@ public class RoutineTests
         var (world, host) = Make();
         var start = world.Runtime.Time.FrameCount;
         var resumedAt = -1;
-        host.StartRoutine(Body());
+        host.StartRoutine(Body(() => resumedAt = world.Runtime.Time.FrameCount));
         world.Step(frames + 2);
         Assert.Equal(frames, resumedAt - start);
 
-        IEnumerator<Wait> Body()
+        IEnumerator<Wait> Body(Action resumed)
         {
             yield return Wait.Seconds(seconds);
-            resumedAt = world.Runtime.Time.FrameCount;
+            resumed();
         }
     }
 

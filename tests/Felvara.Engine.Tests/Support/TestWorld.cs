@@ -1,4 +1,3 @@
-using Felvara.Engine;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Scenes;
 

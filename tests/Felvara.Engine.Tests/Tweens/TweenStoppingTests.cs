@@ -1,4 +1,3 @@
-using System.Numerics;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Tests.Support;
 using Felvara.Engine.Tweens;

@@ -1,7 +1,6 @@
 using Felvara.Engine.Audio;
 using Felvara.Game.Meta;
 using Felvara.Game.Tests.Support;
-using Felvara.Game.Util;
 
 namespace Felvara.Game.Tests.Audio;
 
@@ -44,7 +43,7 @@ public class AudioHelperTests
         audio.StopBgm();
         Assert.True(first.IsStopped);
         Assert.False(audio.IsBgmPlaying());
-        audio.PlayBgm(SceneMusic.MusicPath, 1f);
+        audio.PlayBgm(Felvara.Game.Screens.FvCanvasManager.MusicPath, 1f);
 
         Assert.Equal(2, game.Audio.CountPlays("fv_bgm"));
         Assert.True(audio.IsBgmPlaying());

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Felvara.Engine;
 using Felvara.Engine.Diagnostics;
-using Felvara.Engine.Rendering;
 
 namespace Felvara.Game.Tests.Content;
 

@@ -1,4 +1,5 @@
 using Felvara.Engine.Rendering;
+using Felvara.Game.App;
 using Felvara.Game.Tests.Support;
 
 namespace Felvara.Game.Tests.Faults;
@@ -11,11 +12,14 @@ public class InputFuzzTests
         using var game = HeadlessGame.Start(seed: 11);
         using var ledger = new RunLedger(game.Runtime, game.Stats);
         var fuzz = new InputFuzz(new Random(20_240_611), game.Runtime);
+        // A player underneath keeps the game going through its pages, so the noise reaches every page and many runs.
+        var player = new AutoPlayer(missAtScore: 12);
         var drawList = new DrawList();
 
         for (var frame = 0; frame < 100_000; frame++)
         {
             fuzz.BeforeFrame();
+            player.BeforeFrame(game.Runtime, game.Frame + 1);
             game.Step();
             // Drawn too, since a view resized to a sliver must not break the frame's drawing.
             if (frame % 4 == 0) game.Runtime.Render(drawList);

@@ -17,6 +17,7 @@ sealed class RunLedger : IDisposable
     readonly Action<float, float, float, float> jumped;
     readonly Action<int> scored;
     readonly Action<Engine.Scenes.Scene> loaded;
+    readonly Action continued;
     readonly List<string> faults = new();
     // The last events, shown with a broken rule.
     readonly Queue<string> recent = new();
@@ -54,7 +55,14 @@ sealed class RunLedger : IDisposable
             landedPoints = pendingPoints = 0;
             Note($"{Frame}: scene loaded");
         };
+        // A continue after a fall: the jump into the gap scored nothing, and the run goes on from its score.
+        continued = () =>
+        {
+            pendingPoints = 0;
+            Note($"{Frame}: continue");
+        };
         PlayerManager.PlayerJumped += jumped;
+        PlayerManager.ContinueStarted += continued;
         GameManager.PointChanged += scored;
         runtime.Scenes.SceneLoaded += loaded;
         loadsSeen = runtime.Scenes.LoadCount;
@@ -97,6 +105,7 @@ sealed class RunLedger : IDisposable
     public void Dispose()
     {
         PlayerManager.PlayerJumped -= jumped;
+        PlayerManager.ContinueStarted -= continued;
         GameManager.PointChanged -= scored;
         runtime.Scenes.SceneLoaded -= loaded;
     }

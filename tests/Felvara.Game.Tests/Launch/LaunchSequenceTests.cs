@@ -1,7 +1,6 @@
 using Felvara.Engine.Diagnostics;
 using Felvara.Game.Meta;
 using Felvara.Game.Tests.Support;
-using Felvara.Game.Util;
 
 namespace Felvara.Game.Tests.Launch;
 
@@ -79,19 +78,18 @@ public class LaunchSequenceTests
     }
 
     [Fact]
-    public void The_services_come_up_as_not_available_and_the_share_component_is_added()
+    public void The_launch_brings_the_services_up_and_adds_the_share_component()
     {
         using var game = LaunchedGame.Start();
-        game.Step(3);
+        game.Step(5);
         var director = game.Find<AppDirector>();
         Assert.NotNull(director.Owner.GetComponent<ImageShare>());
-        Assert.False(AdServiceHelper.GetInstance(game.Runtime).IsRewardedVideoAvailable());
-        Assert.False(GameServicesHelper.GetInstance(game.Runtime).IsGameServicesAvailable);
-        Assert.Contains(game.Sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("analytics") && l.Message.Contains("UnavailableOther"));
-        Assert.Equal(1, game.Runtime.Log.ErrorCount);
+        Assert.True(GameServicesHelper.GetInstance(game.Runtime).IsGameServicesAvailable);
+        Assert.Contains(game.Sink.Lines, l => l.Level == LogLevel.Info && l.Message == "Analytics and messaging dependencies resolved");
+        Assert.Equal(0, game.Runtime.Log.ErrorCount);
 
         game.StepIntoMainScene();
-        Assert.NotNull(AdServiceHelper.Instance);
+        Assert.True(AdServiceHelper.GetInstance(game.Runtime).IsRewardedVideoAvailable());
         Assert.Same(director, AppDirector.GetInstance(game.Runtime));
     }
 
@@ -107,6 +105,8 @@ public class LaunchSequenceTests
         using var game = LaunchedGame.Start();
         game.StepIntoMainScene();
         var director = AppDirector.GetInstance(game.Runtime);
+        game.Runtime.Scenes.Active!.Find("FvCanvasManager")!.Destroy();
+        game.Step();
 
         director.OnStoreChanged("");
         Assert.Contains("OnStoreChanged -> failed\nCould not found FvCanvasManager in current scene", game.Warnings);

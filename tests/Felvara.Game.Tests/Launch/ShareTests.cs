@@ -4,7 +4,7 @@ using Felvara.Game.Tests.Support;
 
 namespace Felvara.Game.Tests.Launch;
 
-public class ShareTests : IDisposable
+public sealed class ShareTests : IDisposable
 {
     const string Message = "Infinite city Jumping game!";
     readonly string pictures = HeadlessGame.NewDataDir();

@@ -1,5 +1,3 @@
-using Felvara.Engine.Rendering;
-using Felvara.Game.App;
 using Felvara.Game.Meta;
 using Felvara.Game.Screens;
 using Felvara.Game.Tests.Support;

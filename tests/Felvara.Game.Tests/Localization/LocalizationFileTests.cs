@@ -1,5 +1,4 @@
 using Felvara.Engine;
-using Felvara.Engine.Content;
 using Felvara.Game.Meta;
 using Felvara.Game.Tests.Support;
 

@@ -58,20 +58,11 @@ public class CoinTests
     [Fact]
     public void A_negative_stored_total_reads_as_zero_and_is_stored_as_zero()
     {
+        // The director reads the total for its counter as the scene starts, so the repair is already made and shown.
         using var game = HeadlessGame.Start(prefs: prefs => prefs.SetInt("DIAMOND", -5));
-        var announced = new List<int>();
-        Action<int> handler = announced.Add;
-        GameManager.DiamondChanged += handler;
-        try
-        {
-            Assert.Equal(0, game.Game.Diamond);
-        }
-        finally
-        {
-            GameManager.DiamondChanged -= handler;
-        }
+        Assert.Equal(0, game.Game.Diamond);
         Assert.Equal(0, game.Runtime.Prefs.GetInt("DIAMOND", -1));
-        Assert.Equal(new[] { 0 }, announced);
+        Assert.Equal("x 0", game.Director.CoinText!.Content);
         Assert.Contains("\"DIAMOND\": 0", File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")));
     }
 

@@ -30,13 +30,11 @@ public class GameOverTests
     sealed class EventLog : IDisposable
     {
         public readonly List<(string Name, int Frame)> Events = new();
-        readonly HeadlessGame game;
         readonly Action started;
         readonly Action ended;
 
         public EventLog(HeadlessGame game)
         {
-            this.game = game;
             started = () => Events.Add(("started", game.Frame));
             ended = () => Events.Add(("ended", game.Frame));
             GameManager.GameOverStarted += started;
@@ -112,6 +110,8 @@ public class GameOverTests
     public void Continue_puts_the_cat_on_the_nearest_platform_ahead_and_the_run_goes_on()
     {
         using var game = HeadlessGame.Start(seed: 11);
+        // The player's own continue, without the pages the director would put over the run.
+        game.Director.Owner.SetActive(false);
         using var log = new EventLog(game);
         JumpIntoNextGap(game);
         game.StepUntil(() => log.Events.Count == 2, 200);

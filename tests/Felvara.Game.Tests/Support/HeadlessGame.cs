@@ -2,8 +2,10 @@ using Felvara.Engine;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.Input;
 using Felvara.Engine.Scenes;
+using Felvara.Engine.Ui;
 using Felvara.Game.App;
 using Felvara.Game.Run;
+using Felvara.Game.Screens;
 
 namespace Felvara.Game.Tests.Support;
 
@@ -13,7 +15,7 @@ namespace Felvara.Game.Tests.Support;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    HeadlessGame(int seed, string dataDir, Action<Engine.Storage.PreferenceStore>? seedPrefs)
+    HeadlessGame(int seed, string dataDir, Action<Engine.Storage.PreferenceStore>? seedPrefs, ServiceSettings? services)
     {
         DataDir = dataDir;
         Sink = new MemoryLogSink();
@@ -21,7 +23,7 @@ public sealed class HeadlessGame : IDisposable
         log.AddSink(Sink);
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, DataDirectory = dataDir, AudioBackend = Audio });
         seedPrefs?.Invoke(Runtime.Prefs);
-        Stats = FelvaraGame.Install(Runtime);
+        Stats = FelvaraGame.Install(Runtime, services ?? new ServiceSettings());
     }
 
     public Runtime Runtime { get; }
@@ -33,10 +35,16 @@ public sealed class HeadlessGame : IDisposable
     public Scene Scene => Runtime.Scenes.Active!;
     public int Frame => Runtime.Time.FrameCount;
 
-    /// <summary>Loads the main scene directly (no splash) and steps its first frame.</summary>
-    public static HeadlessGame Start(int seed = 7, Action<Engine.Storage.PreferenceStore>? prefs = null, string? dataDir = null)
+    /// <summary>
+    /// Loads the main scene directly (no splash) and steps its first frame. By default the scene
+    /// enters the game page at once, as after a Restart, so the first tap is the run's; with
+    /// <paramref name="atMainPage"/> it opens at the main page as after a launch.
+    /// </summary>
+    public static HeadlessGame Start(int seed = 7, Action<Engine.Storage.PreferenceStore>? prefs = null, string? dataDir = null,
+        bool atMainPage = false, ServiceSettings? services = null)
     {
-        var game = new HeadlessGame(seed, dataDir ?? NewDataDir(), prefs);
+        FvCanvasManager.IsRestartGame = !atMainPage;
+        var game = new HeadlessGame(seed, dataDir ?? NewDataDir(), prefs, services);
         game.Runtime.Scenes.Load(FelvaraGame.MainScene);
         game.Step();
         return game;
@@ -60,6 +68,16 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 1e-3f));
+
+    public FvCanvasManager Director => Find<FvCanvasManager>();
+    public string Page => Director.FrontPage;
+
+    /// <summary>Taps the centre of the named element of the director's canvas ("MainPage/background"), as a finger would.</summary>
+    public void TapAt(string path)
+    {
+        var element = Director.Owner.Find(path) ?? throw new InvalidOperationException($"no '{path}' under the director");
+        ScreenPoint.Tap(Runtime, element.GetRectTransform()!);
+    }
 
     public void TapLeft() => Press(Key.Left);
     public void TapRight() => Press(Key.Right);

@@ -19,6 +19,8 @@ public sealed class LaunchedGame : IDisposable
     LaunchedGame(string dataDir, bool ownsDataDir, string? language, Func<string, SystemFontFace?>? findFont,
         Action<PreferenceStore>? prefs, string? content)
     {
+        // A launch always opens at the main page, whatever an earlier game in this process left.
+        Game.Screens.FvCanvasManager.IsRestartGame = false;
         DataDir = dataDir;
         this.ownsDataDir = ownsDataDir;
         var log = new Log();

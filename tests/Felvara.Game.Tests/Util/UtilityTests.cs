@@ -35,7 +35,7 @@ public class UtilityTests
     [Fact]
     public void Abbreviating_text_that_is_not_a_number_fails_with_its_message()
     {
-        var e = Assert.Throws<Exception>(() => NumberExtension.FormatPositiveIntegerAbbreviation("abc", 1000));
+        var e = Assert.Throws<ArgumentException>(() => NumberExtension.FormatPositiveIntegerAbbreviation("abc", 1000));
         Assert.Equal("NumberExtension:FormatPositiveIntegerAbbreviation -> Failed (Number must be a value type)", e.Message);
     }
 

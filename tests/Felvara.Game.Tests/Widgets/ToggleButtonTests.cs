@@ -36,7 +36,7 @@ public class ToggleButtonTests
         scene.Tap();
         scene.Tap();
 
-        Assert.Equal(new[] { (true, (string?)"on"), (false, "off") }, seen);
+        Assert.Equal(new (bool, string?)[] { (true, "on"), (false, "off") }, seen);
     }
 
     [Fact]

@@ -57,8 +57,6 @@ public class ColorCycleTests
         using var game = HeadlessGame.Start();
         var colours = game.Find<ColorManager>();
         colours.Colors = [Teal];
-        // The scene stays after the run, rather than reloading for the next.
-        game.Find<App.RunRestarter>().Owner.SetActive(false);
         game.TapLeft();
         game.StepUntil(() => game.Standing && game.Game.GetPoint() == 1);
         game.Player.LaunchGameOver();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Felvara.Game.Tests.Support;
 using Felvara.Game.World;
 

@@ -2,7 +2,6 @@ using Felvara.Engine.Mathematics;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 using Felvara.Game.Meta;
-using Felvara.Game.Run;
 using Felvara.Game.Screens;
 using Felvara.Game.Tests.Support;
 using Felvara.Game.World;
@@ -23,11 +22,13 @@ public class ThemeTests
         Assert.Equal((long)themes.Theme, game.Runtime.Prefs.GetLong(BackgroundManager.KEY_LAST_THEME));
         Assert.Equal((int)themes.Theme, game.Runtime.Prefs.GetInt("LAST_THEME_lowBits"));
         Assert.Equal(0, game.Runtime.Prefs.GetInt("LAST_THEME_highBits"));
-        var file = Path.Combine(game.DataDir, "prefs.json");
+        var file = game.Runtime.Prefs.FilePath!;
+        game.Runtime.Prefs.WaitForPendingWrites();
         Assert.False(File.Exists(file) && File.ReadAllText(file).Contains("LAST_THEME"));
 
         // The covering transition before a reload records the theme and saves.
         FvCanvasManager.RaiseAnimationTransitionInEnd();
+        game.Runtime.Prefs.WaitForPendingWrites();
         Assert.Contains("LAST_THEME", File.ReadAllText(file));
     }
 

@@ -21,7 +21,7 @@ public static class AtlasWriter
     {
         var json = new StringBuilder();
         json.Append("{\n");
-        json.Append($"  \"image\": \"{image}\",\n");
+        json.Append(CultureInfo.InvariantCulture, $"  \"image\": \"{image}\",\n");
         json.Append(CultureInfo.InvariantCulture, $"  \"width\": {page.Pixels.Width},\n");
         json.Append(CultureInfo.InvariantCulture, $"  \"height\": {page.Pixels.Height},\n");
         json.Append("  \"sprites\": [\n");

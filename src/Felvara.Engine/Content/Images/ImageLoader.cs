@@ -132,13 +132,14 @@ public sealed class ImageLoader
     public static void Premultiply(Span<byte> rgba)
     {
         ref var start = ref MemoryMarshal.GetReference(rgba);
-        var alphaLanes = Vector128.Create(0, 0, 0, 255, 0, 0, 0, 255, 0, 0, 0, 255, 0, 0, 0, (byte)255);
+        Vector128<byte> alphaLanes = Vector128.Create(0, 0, 0, 255, 0, 0, 0, 255, 0, 0, 0, 255, 0, 0, 0, 255);
+        // Each channel's byte takes its pixel's alpha; alpha itself is multiplied by 255, which gives it back unchanged.
+        Vector128<byte> alphaOfEachChannel = Vector128.Create(3, 3, 3, 255, 7, 7, 7, 255, 11, 11, 11, 255, 15, 15, 15, 255);
         var i = 0;
         for (; i + 16 <= rgba.Length; i += 16)
         {
             var pixels = Vector128.LoadUnsafe(ref start, (nuint)i);
-            // Each channel's byte takes its pixel's alpha; alpha itself is multiplied by 255, which gives it back unchanged.
-            var factors = Vector128.Shuffle(pixels, Vector128.Create((byte)3, 3, 3, 255, 7, 7, 7, 255, 11, 11, 11, 255, 15, 15, 15, 255)) | alphaLanes;
+            var factors = Vector128.Shuffle(pixels, alphaOfEachChannel) | alphaLanes;
             var low = DivideBy255(Vector128.WidenLower(pixels) * Vector128.WidenLower(factors) + Vector128.Create((ushort)127));
             var high = DivideBy255(Vector128.WidenUpper(pixels) * Vector128.WidenUpper(factors) + Vector128.Create((ushort)127));
             Vector128.Narrow(low, high).StoreUnsafe(ref start, (nuint)i);

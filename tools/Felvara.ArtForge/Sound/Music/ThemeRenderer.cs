@@ -1,5 +1,4 @@
 using Felvara.ArtForge.Sound.Music.Instruments;
-using Felvara.ArtForge.Sound.Synthesis;
 
 namespace Felvara.ArtForge.Sound.Music;
 

@@ -1,0 +1,80 @@
+using Felvara.Engine.Input;
+using Felvara.Engine.Ui;
+using Felvara.Game.Meta;
+using Felvara.Game.Run;
+
+namespace Felvara.Game.Screens;
+
+/// <summary>The back key on every page, and which page is in front.</summary>
+public partial class FvCanvasManager
+{
+    /// <summary>
+    /// The back key opens the exit confirmation over any page, during a run too; the run is not
+    /// paused. A video or the leaderboard in front keeps the key to itself.
+    /// </summary>
+    void HandleBackKey()
+    {
+        if (!GameKeys.BackPressed(Input) || ExitPopup is not { } exit || exit.Owner.ActiveSelf) return;
+        if (FrontPage is "video" or "leaderboard") return;
+        exit.Show();
+    }
+
+    /// <summary>
+    /// The page in front, as a player sees it: "video" (a rewarded video), "leaderboard", "exit", "continue", "over", "settings", "credits",
+    /// "tutorial" (the first-launch overlay), "main" or "game". A page that is popping out no
+    /// longer counts.
+    /// </summary>
+    public string FrontPage
+    {
+        get
+        {
+            if (AdServiceHelper.GetInstance(Runtime).IsShowingVideo) return "video";
+            if (GameServicesHelper.GetInstance(Runtime).IsLeaderboardShowing) return "leaderboard";
+            if (Showing(ExitPopup?.Owner)) return "exit";
+            if (Showing(ContinuePanel?.Owner)) return "continue";
+            if (Showing(CreditsCanvasGroup?.Owner)) return "credits";
+            if (Showing(SettingCanvasGroup?.Owner)) return "settings";
+            if (Showing(OverCanvasGroup?.Owner)) return "over";
+            if (Showing(TutorialOverlay)) return "tutorial";
+            if (Showing(MainCanvasGroup?.Owner)) return "main";
+            return "game";
+        }
+    }
+
+    static bool Showing(Engine.Scenes.SceneObject? page) =>
+        page is { ActiveSelf: true } && page.GetComponent<PagePop>() is not { IsHiding: true };
+
+    /// <summary>The button Enter or Space presses on each page: the one that moves on, or the safe way out of a question.</summary>
+    public Engine.Ui.Button? FocusedButton => FrontPage switch
+    {
+        "exit" => ExitFocus,
+        "continue" => ContinueFocus,
+        "credits" or "settings" => BackButton,
+        "over" => OverFocus,
+        "tutorial" => TutorialOverlay?.Find(TutorialOverlayButtonName)?.GetComponent<Engine.Ui.Button>(),
+        "main" => MainFocus,
+        _ => null,
+    };
+
+    public Engine.Ui.Button? MainFocus { get; set; }
+    public Engine.Ui.Button? OverFocus { get; set; }
+    public Engine.Ui.Button? ContinueFocus { get; set; }
+    public Engine.Ui.Button? ExitFocus { get; set; }
+
+    /// <summary>
+    /// The jump keys act on the run only; on a page, Enter and Space press the focused button
+    /// where the pointer would.
+    /// </summary>
+    void HandlePageKeys()
+    {
+        var onPage = FrontPage != "game";
+        if (InputTouch is { } touch) touch.AcceptsJumpKeys = !onPage;
+        if (!onPage) return;
+        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
+        if (FocusedButton is { } button && button.IsActiveAndEnabled && button.Owner.GetRectTransform() is { } rect)
+            ScreenPoint.Tap(Runtime, rect, KeyPressPointer);
+    }
+
+    /// <summary>A pointer id of its own, so a key press never merges with the mouse's touch.</summary>
+    const int KeyPressPointer = 1001;
+}

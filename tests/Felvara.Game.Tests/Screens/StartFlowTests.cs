@@ -1,0 +1,98 @@
+using Felvara.Engine.Ui;
+using Felvara.Game.Meta;
+using Felvara.Game.Screens;
+using Felvara.Game.Tests.Support;
+
+namespace Felvara.Game.Tests.Screens;
+
+public class StartFlowTests
+{
+    [Fact]
+    public void First_launch_shows_the_overlay_then_enters_the_run_and_the_flag_stays_off()
+    {
+        using (var game = HeadlessGame.Start(atMainPage: true))
+        {
+            Assert.Equal("main", game.Page);
+
+            var onMain = game.LoggedDuring(() => { game.TapAt("MainPage/background"); game.StepSeconds(0.5f); });
+            Assert.Equal("tutorial", game.Page);
+            Assert.True(game.Director.PointText!.Owner.ActiveSelf);
+            Assert.False(game.Director.TutorialCanvasGroup!.Owner.ActiveSelf);
+            Assert.Equal(new[] { "event hide_main" }, onMain);
+
+            var dismissed = game.LoggedDuring(() => { game.TapAt("Tutorial2/shadow"); game.StepSeconds(0.5f); });
+            Assert.Equal("game", game.Page);
+            Assert.False(game.Runtime.Prefs.IsTutorial2Enable());
+            Assert.Null(game.Director.Owner.Find(FvCanvasManager.TutorialOverlayName));
+            Assert.Equal(new[] { "event hide_main", "event show_tutorial", "screen GamePage Game", "event game_start cat=28" }, dismissed);
+
+            // The run itself starts on the next tap, and enters the game page a second time.
+            var started = game.LoggedDuring(() => { game.TapLeft(); game.Step(2); });
+            Assert.Equal(new[] { "event hide_main", "screen GamePage Game", "event game_start cat=28" }, started);
+            Assert.Equal(1, game.Stats.RunStarts);
+            Assert.Equal(0, game.Runtime.Prefs.GetInt("TUTORIAL_2_ENABLE", 1));
+        }
+
+        // A later launch, with the flag stored off, goes from the main page straight to the run.
+        using var again = HeadlessGame.Start(atMainPage: true, prefs: p => p.SetTutorial2Enable(false));
+        again.TapAt("MainPage/background");
+        again.StepSeconds(0.5f);
+        Assert.Equal("game", again.Page);
+        Assert.True(again.Director.TutorialCanvasGroup!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hint_stays_at_10_points_and_goes_from_11_with_an_event_for_every_later_point()
+    {
+        using var game = HeadlessGame.Start(seed: 4);
+        var hint = game.Director.TutorialCanvasGroup!;
+        var player = new App.AutoPlayer();
+        var logged = game.LoggedDuring(() => game.StepUntil(() =>
+        {
+            if (game.Game.GetPoint() >= 10 && game.Standing) return true;
+            player.BeforeFrame(game.Runtime, game.Frame + 1);
+            return false;
+        }, 3000));
+        Assert.True(hint.Owner.ActiveSelf);
+        var scoredAt = game.Game.GetPoint();
+        Assert.Equal(scoredAt >= 11 ? 1 : 0, logged.Count(l => l == "event hide_tutorial"));
+
+        logged = game.LoggedDuring(() => game.StepUntil(() =>
+        {
+            if (game.Game.GetPoint() >= 16 && game.Standing) return true;
+            player.BeforeFrame(game.Runtime, game.Frame + 1);
+            return false;
+        }, 3000));
+        Assert.False(hint.Owner.ActiveSelf);
+        Assert.True(logged.Count(l => l == "event hide_tutorial") >= 3);
+    }
+
+    [Fact]
+    public void The_back_key_during_a_run_opens_the_exit_question_and_the_run_goes_on()
+    {
+        using var game = HeadlessGame.Start();
+        game.TapRight();
+        game.StepSeconds(0.5f);
+        var logged = game.LoggedDuring(() => { game.Back(); game.StepSeconds(0.5f); });
+        Assert.Equal("exit", game.Page);
+        Assert.Equal(new[] { "screen ExitConfirmPage ExitConfirm" }, logged);
+        Assert.Equal(1f, game.Runtime.Time.TimeScale);
+        var question = game.Director.ExitPopup!.Owner.Find(ExitPopup.QuestionPath)!.GetComponent<Text>()!;
+        Assert.False(string.IsNullOrEmpty(question.Content));
+
+        // Open already: the back key does nothing more; closed, it opens again.
+        logged = game.LoggedDuring(() => { game.Back(); game.Step(2); });
+        Assert.Empty(logged);
+        game.TapAt("ExitPopup/popup/btnClose");
+        game.StepSeconds(0.2f);
+        game.Back();
+        game.StepSeconds(0.5f);
+        Assert.Equal("game", game.Page);
+
+        game.Back();
+        game.StepSeconds(0.5f);
+        logged = game.LoggedDuring(() => { game.TapAt("ExitPopup/popup/btnExit"); game.Step(2); });
+        Assert.True(game.Runtime.QuitRequested);
+        Assert.Equal(new[] { "event exit_application" }, logged);
+    }
+}
