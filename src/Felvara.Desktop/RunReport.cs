@@ -1,18 +1,24 @@
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Felvara.Engine;
 using Felvara.Engine.Hosting;
 using Felvara.Engine.MonoGame.Rendering;
+using Felvara.Engine.Platform;
 using Felvara.Game.App;
 
 namespace Felvara.Desktop;
 
-/// <summary>The JSON report written at exit with --report: engine figures and the game's own, and in a window what drawing cost.</summary>
+/// <summary>
+/// The JSON report written at exit with --report: engine figures and the game's own, and in a
+/// window what drawing cost. It is collected while the scene still stands and written once the
+/// runtime has shut down, so a report that cannot be written never costs a save.
+/// </summary>
 public static class RunReport
 {
     static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    public static void Write(string path, Runtime runtime, FrameStats stats, RunStatistics game)
+    public static Dictionary<string, object?> Collect(Runtime runtime, FrameStats stats, RunStatistics game)
     {
         var report = new Dictionary<string, object?>
         {
@@ -25,22 +31,19 @@ public static class RunReport
             ["seed"] = runtime.Random.Seed,
         };
         GameReport.Fill(runtime, game, report);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        Replace(path, JsonSerializer.Serialize(report, Indented));
+        return report;
     }
 
     /// <summary>
-    /// Adds the window's drawing figures to the report <see cref="Write"/> made: a "window" object
-    /// (frames drawn; draw calls and texture switches per frame, counting the copy of the view
-    /// into the window; our CPU per frame up to the present call) and, beside the other figures,
-    /// "firstFrameMillis" and "firstCompleteFrameMillis" (process start to the first frame
-    /// presented, and to the first with every texture it draws decoded).
+    /// Adds the window's drawing figures: a "window" object (frames drawn; draw calls and texture
+    /// switches per frame, counting the copy of the view into the window; our CPU per frame up to
+    /// the present call) and, beside the other figures, "firstFrameMillis" and
+    /// "firstCompleteFrameMillis" (process start to the first frame presented, and to the first
+    /// with every texture it draws decoded).
     /// </summary>
-    public static void AddWindow(string path, DrawingStats drawing)
+    public static void AddWindow(Dictionary<string, object?> report, DrawingStats drawing)
     {
-        var report = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-        report["window"] = new JsonObject
+        report["window"] = new Dictionary<string, object?>
         {
             ["framesDrawn"] = drawing.FramesDrawn,
             ["drawCallsPerFrame"] = Math.Round(drawing.DrawCallsPerFrame, 2),
@@ -51,16 +54,65 @@ public static class RunReport
         };
         report["firstFrameMillis"] = Rounded(drawing.FirstFrameMillis);
         report["firstCompleteFrameMillis"] = Rounded(drawing.FirstCompleteFrameMillis);
-        Replace(path, report.ToJsonString(Indented));
     }
 
-    static JsonValue? Rounded(double? millis) => millis is { } m ? JsonValue.Create(Math.Round(m, 1)) : null;
+    static double? Rounded(double? millis) => millis is { } m ? Math.Round(m, 1) : null;
 
-    /// <summary>Writes beside the report and renames over it, so a reader never sees half of one.</summary>
-    static void Replace(string path, string json)
+    /// <summary>
+    /// Writes the report to <paramref name="path"/>; null when written, else why not. A regular file
+    /// (or none yet) is replaced whole by a rename, so a reader never sees half of one; a device
+    /// or fifo (such as /dev/stdout) is written into as it is; a link is followed, never replaced;
+    /// a folder is refused.
+    /// </summary>
+    public static string? Save(string path, Dictionary<string, object?> report)
     {
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, json);
-        File.Move(temporary, path, overwrite: true);
+        var bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(report, Indented));
+        try
+        {
+            var target = path;
+            var kind = RegularFile.KindOf(target);
+            if (kind == PathKind.Link)
+            {
+                kind = RegularFile.KindOfTarget(path);
+                if (kind == PathKind.Missing) return "it is a link to nothing";
+                // A link to a file: the file is replaced, the link stays. A link to a device is written through.
+                if (kind == PathKind.Regular) target = File.ResolveLinkTarget(path, returnFinalTarget: true)!.FullName;
+            }
+            switch (kind)
+            {
+                case PathKind.Directory:
+                    return "a folder is in its place";
+                case PathKind.Other:
+                    using (var device = new FileStream(RegularFile.OpenInPlaceForWriting(target), FileAccess.Write))
+                        device.Write(bytes);
+                    return null;
+                default:
+                    Replace(target, bytes);
+                    return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Writes beside the file under a fresh name, created exclusively, and renames over it.</summary>
+    static void Replace(string path, byte[] bytes)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temporary = $"{path}.tmp-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                stream.Write(bytes);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Felvara.Desktop;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowLauncher
 {
-    public static int Run(CommandLine cl, RuntimeOptions options, IFrameDriver? driver)
+    public static int Run(CommandLine cl, RuntimeOptions options, IFrameDriver? driver, QuitSignals signals)
     {
         MonoGamePlatform platform;
         try
@@ -30,7 +30,8 @@ internal static class WindowLauncher
                 DecodeImages = true,
             });
             RunStatistics? stats = null;
-            var host = new WindowHost(runtime, platform, new WindowHostOptions
+            WindowHost? host = null;
+            host = new WindowHost(runtime, platform, new WindowHostOptions
             {
                 Width = cl.Window?.Width,
                 Height = cl.Window?.Height,
@@ -39,6 +40,13 @@ internal static class WindowLauncher
                 MaxFrames = cl.Frames,
                 SettingsDirectory = options.DataDirectory,
                 Driver = driver,
+                Quit = signals.Token,
+                ConnectionLost = () =>
+                {
+                    if (stats is not null) Launcher.Finish(cl, runtime, host!.Stats, stats, host.Drawing);
+                    else runtime.Shutdown();
+                    return Launcher.ExitOk;
+                },
             });
             // Installed once the window knows its view, so the atlases load at the size it shows them.
             var exit = host.Run(starting: () =>
@@ -53,8 +61,7 @@ internal static class WindowLauncher
                 runtime.Shutdown();
                 return exit;
             }
-            Launcher.Finish(cl, runtime, host.Stats, stats);
-            if (cl.ReportPath is not null) RunReport.AddWindow(cl.ReportPath, host.Drawing);
+            Launcher.Finish(cl, runtime, host.Stats, stats, host.Drawing);
             return exit;
         }
     }

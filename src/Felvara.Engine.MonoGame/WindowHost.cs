@@ -56,7 +56,8 @@ public sealed class WindowHost
         {
             try
             {
-                game = new HostGame(this, runtime, platform, options);
+                // Before the window system starts, so that it keeps these handlers as its own fallback.
+                game = new HostGame(this, runtime, platform, options, X11ErrorGuard.Install(platform.Log));
             }
             catch (Exception e) when (e is HostUnavailableException || IsWindowFailure(e))
             {

@@ -19,4 +19,12 @@ public sealed record WindowHostOptions
     /// <summary>Acts before each simulated frame (scripted taps, a built-in player).</summary>
     public IFrameDriver? Driver { get; init; }
     public string Title { get; init; } = "Felvara";
+    /// <summary>Cancelled (from any thread, by a signal) to end the run the way closing the window does.</summary>
+    public CancellationToken Quit { get; init; }
+    /// <summary>
+    /// Called on the frame thread when the connection to the display is lost (the window was
+    /// killed): the loop cannot go on, so this finishes the run (shuts the runtime down, writes the
+    /// report) and returns the process's exit code; the process ends when it returns.
+    /// </summary>
+    public Func<int>? ConnectionLost { get; init; }
 }

@@ -33,6 +33,7 @@ internal sealed class HostGame : Game
     readonly long processStart;
 
     SdlEventWatch? watch;
+    readonly X11ErrorGuard? x11;
     DrawListExecutor? executor;
     RenderTarget2D? view;
     Letterbox letterbox;
@@ -41,12 +42,14 @@ internal sealed class HostGame : Game
     bool lastFrameComplete;
     bool finishing;
 
-    public HostGame(WindowHost host, Runtime runtime, MonoGamePlatform platform, WindowHostOptions options)
+    public HostGame(WindowHost host, Runtime runtime, MonoGamePlatform platform, WindowHostOptions options, X11ErrorGuard? x11)
     {
         this.host = host;
         this.runtime = runtime;
         this.platform = platform;
         this.options = options;
+        this.x11 = x11;
+        if (x11 is not null) x11.ConnectionLost = FinishWithoutWindow;
         // The base constructor has started SDL, so this finds the framework's own copy of it.
         sdl = SdlLibrary.Open() ?? throw new HostUnavailableException("the SDL library the window is built on could not be found");
         processStart = ProcessStartTimestamp();
@@ -97,6 +100,12 @@ internal sealed class HostGame : Game
     {
         Started = true;
         if (watch?.Failure is { } failure) throw new InvalidOperationException("input handling failed", failure);
+        if (x11 is { WindowGone: true } || options.Quit.IsCancellationRequested)
+        {
+            // A signal or a window that vanished: the same quit as closing the window, background or not.
+            Exit();
+            return;
+        }
         if (input.TakeFullscreenToggle()) sizing.ToggleFullscreen();
         FitView();
 
@@ -144,7 +153,15 @@ internal sealed class HostGame : Game
     }
 
     bool FinishedSimulating() =>
-        runtime.QuitRequested || (options.MaxFrames is int max && runtime.Time.FrameCount >= max);
+        runtime.QuitRequested || options.Quit.IsCancellationRequested ||
+        (options.MaxFrames is int max && runtime.Time.FrameCount >= max);
+
+    /// <summary>The display is gone, and with it the window: what the window would save on exit is saved, then the caller finishes the run.</summary>
+    int FinishWithoutWindow()
+    {
+        sizing.Remember(platform.Log);
+        return options.ConnectionLost?.Invoke() ?? 0;
+    }
 
     void BuildFrame()
     {

@@ -5,6 +5,13 @@ namespace Felvara.Engine.Platform;
 public enum HostPlatform { Linux, Windows, MacOS }
 
 /// <summary>
+/// The per-user data folder of a machine: <see cref="Path"/>, or null when the machine names no
+/// private one; <see cref="Notice"/> says what the player should know about the choice (or why
+/// there is none), to be said once.
+/// </summary>
+public readonly record struct DefaultDataFolder(string? Path, string? Notice);
+
+/// <summary>
 /// Where the game reads its content and where it writes its data. The content folder is
 /// read-only; the persistent data folder is created the first time it is asked for.
 /// </summary>
@@ -20,7 +27,7 @@ public sealed class DataPaths
     public DataPaths(RuntimeOptions options, Log log)
     {
         this.log = log;
-        persistent = options.DataDirectory ?? DefaultPersistentDirectory();
+        persistent = options.DataDirectory ?? PrivateDefault(log);
         var content = FindContentDirectory(options.ContentDirectory, AppContext.BaseDirectory, Environment.CurrentDirectory);
         if (content is null)
         {
@@ -62,30 +69,57 @@ public sealed class DataPaths
         OperatingSystem.IsMacOS() ? HostPlatform.MacOS : HostPlatform.Linux;
 
     /// <summary>The per-user data folder of this machine, used when no data folder is given.</summary>
-    public static string DefaultPersistentDirectory() =>
-        DefaultPersistentDirectory(CurrentPlatform, Environment.GetEnvironmentVariable, Path.GetTempPath());
+    public static DefaultDataFolder DefaultPersistentDirectory() =>
+        DefaultPersistentDirectory(CurrentPlatform, Environment.GetEnvironmentVariable, AccountFolder());
 
-    /// <summary>The per-user data folder for a platform and an environment; the temporary folder when neither names a home.</summary>
-    public static string DefaultPersistentDirectory(HostPlatform platform, Func<string, string?> environment, string temporaryDirectory)
+    /// <summary>
+    /// The per-user data folder for a platform and an environment. When the environment names no
+    /// home, the folder the user account names (<paramref name="accountFolder"/>: the home on Linux
+    /// and macOS, the roaming application data on Windows) is used and said; without one either
+    /// there is no default: a folder every user can write to, such as the temporary folder,
+    /// could have been prepared by another user, so it is never chosen.
+    /// </summary>
+    public static DefaultDataFolder DefaultPersistentDirectory(HostPlatform platform, Func<string, string?> environment, string? accountFolder)
     {
         var home = NonEmpty(environment("HOME"));
+        var account = accountFolder is not null && Path.IsPathRooted(accountFolder) ? accountFolder : null;
         switch (platform)
         {
             case HostPlatform.Windows:
                 var appData = NonEmpty(environment("APPDATA"));
-                if (appData is not null) return Path.Combine(appData, "Felvara");
-                break;
+                if (appData is not null) return new(Path.Combine(appData, "Felvara"), null);
+                return Fallback("APPDATA", account is null ? null : Path.Combine(account, "Felvara"));
             case HostPlatform.MacOS:
-                if (home is not null) return Path.Combine(home, "Library", "Application Support", "Felvara");
-                break;
+                if (home is not null) return new(Path.Combine(home, "Library", "Application Support", "Felvara"), null);
+                return Fallback("HOME", account is null ? null : Path.Combine(account, "Library", "Application Support", "Felvara"));
             default:
                 // The base-directory convention ignores a relative XDG_DATA_HOME.
                 var xdg = NonEmpty(environment("XDG_DATA_HOME"));
-                if (xdg is not null && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
-                if (home is not null) return Path.Combine(home, ".local", "share", AppFolderName);
-                break;
+                if (xdg is not null && Path.IsPathRooted(xdg)) return new(Path.Combine(xdg, AppFolderName), null);
+                if (home is not null) return new(Path.Combine(home, ".local", "share", AppFolderName), null);
+                return Fallback("HOME", account is null ? null : Path.Combine(account, ".local", "share", AppFolderName));
         }
-        return Path.Combine(temporaryDirectory, AppFolderName);
+    }
+
+    static DefaultDataFolder Fallback(string variable, string? folder) => folder is not null
+        ? new(folder, $"{variable} is not set; keeping the game's data in {folder}, the folder your account names")
+        : new(null, $"{variable} is not set and your account names no home folder, so there is no private folder for the game's data; choose one with --data-dir DIR");
+
+    /// <summary>The folder the user account itself names, read from the system rather than the environment.</summary>
+    static string? AccountFolder()
+    {
+        var folder = Environment.GetFolderPath(
+            OperatingSystem.IsWindows() ? Environment.SpecialFolder.ApplicationData : Environment.SpecialFolder.UserProfile,
+            Environment.SpecialFolderOption.DoNotVerify);
+        return NonEmpty(folder);
+    }
+
+    /// <summary>The default folder, or else a fresh folder only this user can reach, made for this process.</summary>
+    static string PrivateDefault(Log log)
+    {
+        var chosen = DefaultPersistentDirectory();
+        if (chosen.Notice is not null) log.Warning(chosen.Notice);
+        return chosen.Path ?? Directory.CreateTempSubdirectory(AppFolderName + "-").FullName;
     }
 
     /// <summary>

@@ -6,15 +6,16 @@ namespace Felvara.Engine.Platform;
 /// <summary>Text that came from outside (the command line, the environment, a file) made safe to print.</summary>
 public static class OutsideText
 {
-    const int MaxShownLength = 80;
+    public const int MaxShownLength = 80;
+    public const int MaxPathLength = 4096;
 
     /// <summary>Text from outside shown in a message: control characters escaped, length bounded.</summary>
-    public static string Printable(string text)
+    public static string Printable(string text, int maxLength = MaxShownLength)
     {
         var shown = new StringBuilder();
         foreach (var c in text)
         {
-            if (shown.Length >= MaxShownLength)
+            if (shown.Length >= maxLength)
             {
                 shown.Append('…');
                 break;

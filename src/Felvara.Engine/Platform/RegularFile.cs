@@ -58,6 +58,19 @@ public static class RegularFile
         }
     }
 
+    /// <summary>
+    /// Opens something that already exists and is not a regular file (a device such as
+    /// /dev/stdout, a fifo) to write into it as it is, never creating or replacing it; a fifo
+    /// with no reader is refused rather than waited on.
+    /// </summary>
+    public static SafeFileHandle OpenInPlaceForWriting(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return File.OpenHandle(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+        var fd = Native.Open(path, Native.WriteOnly | Native.NonBlocking | Native.NoControllingTerminal | Native.CloseOnExec);
+        if (fd < 0) throw ErrorFor(path, Marshal.GetLastPInvokeError());
+        return new SafeFileHandle(fd, ownsHandle: true);
+    }
+
     /// <summary>What <paramref name="path"/> itself is; a link is reported as a link, not as what it points to.</summary>
     public static PathKind KindOf(string path)
     {
@@ -65,6 +78,14 @@ public static class RegularFile
         var info = new FileInfo(path);
         if (info.LinkTarget is not null) return PathKind.Link;
         if (info.Exists) return PathKind.Regular;
+        return Directory.Exists(path) ? PathKind.Directory : PathKind.Missing;
+    }
+
+    /// <summary>What <paramref name="path"/> leads to once every link is followed.</summary>
+    public static PathKind KindOfTarget(string path)
+    {
+        if (OperatingSystem.IsLinux()) return Native.KindOf(Native.CurrentFolder, path, 0);
+        if (File.Exists(path)) return PathKind.Regular;
         return Directory.Exists(path) ? PathKind.Directory : PathKind.Missing;
     }
 
@@ -84,6 +105,7 @@ public static class RegularFile
         Native.PermissionDenied => new IOException("permission denied"),
         Native.IsADirectory => new IOException("a folder is in its place"),
         Native.TooManyLinks => new IOException("a loop of links is in its place"),
+        Native.NoReader => new IOException("a fifo nobody reads from is in its place"),
         _ => new IOException(Marshal.GetPInvokeErrorMessage(errno)),
     };
 
@@ -91,6 +113,7 @@ public static class RegularFile
     static class Native
     {
         public const int ReadOnly = 0;
+        public const int WriteOnly = 1;
         public const int NoControllingTerminal = 0x100;
         public const int NonBlocking = 0x800;
         public const int CloseOnExec = 0x80000;
@@ -102,6 +125,7 @@ public static class RegularFile
         public const int PermissionDenied = 13;
         public const int IsADirectory = 21;
         public const int TooManyLinks = 40;
+        public const int NoReader = 6;
         const uint WantType = 0x1;
         // struct statx: 256 bytes, the file's mode as 16 bits at offset 28, the same on every architecture.
         const int StatxSize = 256;

@@ -1,4 +1,5 @@
 using Felvara.Engine.Routines;
+using Felvara.Engine.Storage;
 using Felvara.Game.Meta.Services;
 using Felvara.Game.Util;
 
@@ -71,6 +72,7 @@ public sealed partial class AppDirector
     IEnumerator<Wait> CopyShareImage()
     {
         var destination = Resources.Paths.PersistentDataPath + "/" + ShareImageName;
+        OptionalFile.RemoveLeftovers(destination);
         if (File.Exists(destination)) yield break;
         var source = AssetBundleHelper.StreamingAssetsFileURL(Runtime, ShareImageName);
         UniLog.Info("copy share image from[" + source + "]");
@@ -81,17 +83,9 @@ public sealed partial class AppDirector
             Log.Warning($"the share picture {source} cannot be read: {read.Exception?.InnerException?.Message}");
             yield break;
         }
-        try
-        {
-            // Written beside and renamed, so an interrupted copy never passes for the picture.
-            var temporary = destination + ".tmp";
-            File.WriteAllBytes(temporary, read.Result);
-            File.Move(temporary, destination, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"the share picture cannot be copied to {destination}: {e.Message}");
-        }
+        // Written beside and renamed, so an interrupted copy never passes for the picture.
+        if (OptionalFile.Write(destination, read.Result) is { } problem)
+            Log.Warning($"the share picture cannot be copied to {destination}: {problem}");
     }
 
     /// <summary>The read of a packaged file; a failure to even open it comes back as a failed read.</summary>

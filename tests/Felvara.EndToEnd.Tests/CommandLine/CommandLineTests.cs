@@ -5,7 +5,7 @@ namespace Felvara.EndToEnd.Tests.CommandLine;
 
 public class CommandLineTests
 {
-    static (int Exit, string Error) Run(params string[] args)
+    internal static (int Exit, string Error) Run(params string[] args)
     {
         var error = new StringWriter();
         var previous = Console.Error;

@@ -23,7 +23,7 @@ public class SoundOutputTests
 
         using var game = GameProcess.Start(
             new[] { "--data-dir", data, "--frames", Frames.ToString(), "--seed", "5" },
-            new Dictionary<string, string> { ["ALSOFT_CONF"] = config, ["ALSOFT_DRIVERS"] = "wave" });
+            new Dictionary<string, string?> { ["ALSOFT_CONF"] = config, ["ALSOFT_DRIVERS"] = "wave" });
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(180)));
         Assert.True(File.Exists(wave), "OpenAL wrote no recording:\n" + game.Output);
         Assert.DoesNotContain("running silent", game.Output);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Felvara.EndToEnd.Tests.Support;
@@ -28,7 +29,8 @@ public sealed class GameProcess : IDisposable
         get { lock (output) return output.ToString(); }
     }
 
-    public static GameProcess Start(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    /// <param name="environment">Variables to set; a null value removes the variable.</param>
+    public static GameProcess Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -42,7 +44,11 @@ public sealed class GameProcess : IDisposable
         info.Environment["LP_NUM_THREADS"] = "0";
         info.Environment["ALSOFT_DRIVERS"] = "null";
         if (environment is not null)
-            foreach (var (key, value) in environment) info.Environment[key] = value;
+            foreach (var (key, value) in environment)
+            {
+                if (value is null) info.Environment.Remove(key);
+                else info.Environment[key] = value;
+            }
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start"));
     }
 
@@ -55,6 +61,15 @@ public sealed class GameProcess : IDisposable
     }
 
     public void Kill() => process.Kill(entireProcessTree: true);
+
+    /// <summary>Sends a signal (SIGTERM, SIGINT, SIGHUP...) as a session ending or a terminal closing would.</summary>
+    public void Signal(int signal)
+    {
+        if (SendSignal(process.Id, signal) != 0) throw new InvalidOperationException($"kill({process.Id}, {signal}) failed");
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int SendSignal(int pid, int signal);
 
     public void Dispose()
     {

@@ -52,6 +52,40 @@ public sealed class WindowSizeFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("invalid UTF-8 in a key")]
+    [InlineData("invalid UTF-8 in a string")]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("link to an endless device")]
+    public async Task What_is_not_a_small_regular_file_gives_the_default_size_without_waiting(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(settings);
+        switch (kind)
+        {
+            case "invalid UTF-8 in a key": File.WriteAllBytes(SizeFile, [.. "{\"wid"u8, 0xFF, .. "\": 640, \"height\": 900}"u8]); break;
+            case "invalid UTF-8 in a string": File.WriteAllBytes(SizeFile, [.. "{\"x\": \""u8, 0xC3, 0x28, .. "\", \"width\": 640, \"height\": 900}"u8]); break;
+            case "folder": Directory.CreateDirectory(SizeFile); break;
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", SizeFile).WaitForExit(); break;
+            case "link to an endless device": File.CreateSymbolicLink(SizeFile, "/dev/zero"); break;
+        }
+        var loaded = await Task.Run(() => new WindowSizeFile(settings).Load()).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Null(loaded);
+    }
+
+    [Fact]
+    public void A_link_left_under_the_temporary_name_is_not_written_through()
+    {
+        Directory.CreateDirectory(settings);
+        var victim = Path.Combine(settings, "victim");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(SizeFile + ".tmp", victim);
+        Assert.Null(new WindowSizeFile(settings).Save(640, 900));
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Equal((640, 900), new WindowSizeFile(settings).Load());
+    }
+
+    [Theory]
     [InlineData(1920, 1080, 1920, 1080)]   // exactly the display
     [InlineData(1921, 900, 449, 972)]      // from a wider display
     [InlineData(600, 1081, 449, 972)]      // from a taller display
