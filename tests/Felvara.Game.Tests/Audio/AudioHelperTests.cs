@@ -112,18 +112,4 @@ public class AudioHelperTests
         Assert.Equal(on, director.GetBgmEnable());
         Assert.Equal(on, director.GetSoundEnable());
     }
-
-    [Theory]
-    [InlineData(null, true)]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    public void A_stored_switch_reads_as_on_only_when_it_is_one(int? stored, bool on)
-    {
-        using var game = LaunchedGame.Start(prefs: p =>
-        {
-            if (stored is { } value) p.SetInt(AppDirector.KeySoundEnable, value);
-        });
-        Assert.Equal(on, AppDirector.GetInstance(game.Runtime).SoundEnable);
-    }
 }

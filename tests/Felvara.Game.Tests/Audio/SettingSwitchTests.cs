@@ -4,6 +4,7 @@ using Felvara.Engine.Input;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
+using Felvara.Game.Tests.Support;
 using Felvara.Game.World;
 
 namespace Felvara.Game.Tests.Audio;
@@ -11,11 +12,15 @@ namespace Felvara.Game.Tests.Audio;
 public class SettingSwitchTests
 {
     /// <summary>A settings page with the sound switch, tapped the way the settings page handles it.</summary>
-    sealed class Page
+    sealed class Page : IDisposable
     {
+        readonly StaticState staticState = new();
+        readonly string dataDir = HeadlessGame.NewDataDir();
+
         public Page()
         {
-            Runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+            Runtime = new Runtime(new RuntimeOptions { Seed = 1, DataDirectory = dataDir });
+            staticState.Watch(Runtime);
             Runtime.Scenes.Register("settings", Build);
             Runtime.Scenes.Load("settings");
             Runtime.Step();
@@ -63,12 +68,14 @@ public class SettingSwitchTests
             Runtime.Input.Queue(InputEvent.Up(0, centre));
             Runtime.Step();
         }
+
+        public void Dispose() => staticState.Finish(Runtime, dataDir);
     }
 
     [Fact]
     public void Each_tap_changes_the_stored_switch_exactly_once_on_every_showing_of_the_page()
     {
-        var page = new Page();
+        using var page = new Page();
         page.Show();
         var stored = new List<int>();
         for (var showing = 0; showing < 3; showing++)
@@ -92,7 +99,7 @@ public class SettingSwitchTests
     [InlineData(false, 0f, 7f)]
     public void The_knob_sits_inside_the_end_that_matches_the_state(bool on, float anchorX, float x)
     {
-        var page = new Page();
+        using var page = new Page();
         page.Switch.SetSwitch(on);
         Assert.Equal(on, page.Switch.IsSelectedOn());
         Assert.Equal(new Vector2(anchorX, 1f), page.Knob.AnchorMin);

@@ -98,20 +98,6 @@ public class ContentTests
         Assert.True(prices[30] > prices[2], "prices should rise with rarity");
     }
 
-    [Theory]
-    [InlineData("localization/logo.cn")]
-    [InlineData("localization/logo.jp")]
-    [InlineData("localization/logo.kr")]
-    [InlineData("localization/logo.eu")]
-    public void Each_logo_bundle_holds_a_logo_picture(string bundleName)
-    {
-        var bundle = Runtime.Resources.LoadBundle(bundleName);
-        Assert.NotNull(bundle);
-        var logo = bundle!.LoadSprite("logo.png");
-        Assert.NotNull(logo);
-        Assert.True(logo!.PixelRect.Width > 100);
-    }
-
     [Fact]
     public void The_share_picture_is_packaged()
     {

@@ -4,10 +4,14 @@ using Felvara.Game.Tests.Support;
 
 namespace Felvara.Game.Tests.Faults;
 
+[Collection(nameof(InputFuzzTests))]
 public class InputFuzzTests
 {
     [Fact]
-    public void A_hundred_thousand_frames_of_random_input_break_no_rule_of_the_run()
+    public void A_hundred_thousand_frames_of_random_input_break_no_rule_of_the_run() =>
+        Isolated.Run(typeof(InputFuzzTests), nameof(Fuzz));
+
+    internal static void Fuzz()
     {
         using var game = HeadlessGame.Start(seed: 11);
         using var ledger = new RunLedger(game.Runtime, game.Stats);

@@ -3,6 +3,9 @@ using Felvara.Game.Tests.Support;
 
 namespace Felvara.Game.Tests.Faults;
 
+/// <summary>Measures the whole process's managed heap, so it runs alone, after the tests that run side by side.</summary>
+[CollectionDefinition(nameof(SoakTests), DisableParallelization = true)]
+[Collection(nameof(SoakTests))]
 public class SoakTests
 {
     const int Frames = 200_000;

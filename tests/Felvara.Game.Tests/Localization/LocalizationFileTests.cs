@@ -6,8 +6,6 @@ namespace Felvara.Game.Tests.Localization;
 
 public class LocalizationFileTests
 {
-    const int CatalogueSize = 30;
-
     [Theory]
     [InlineData("cn")]
     [InlineData("de")]
@@ -20,21 +18,16 @@ public class LocalizationFileTests
         var runtime = new Runtime(new RuntimeOptions());
         var record = LocalizationData.GetLocalizationData(runtime, code);
         Assert.Equal(0, runtime.Log.WarningCount);
-        Assert.Equal(CatalogueSize, record.CatNames.Length);
+        // One name per cat of the catalogue, in the catalogue's id order.
+        var catalogue = runtime.Resources.LoadText("cat_prices")!.Text;
+        var cats = catalogue.Split("\"id\"").Length - 1;
+        Assert.Equal(cats, record.CatNames.Length);
         Assert.All(record.CatNames, name => Assert.False(string.IsNullOrWhiteSpace(name)));
-        Assert.Equal(CatalogueSize, record.CatNames.Distinct().Count());
+        Assert.Equal(cats, record.CatNames.Distinct().Count());
         foreach (var text in new[] { record.Exit, record.CoinNotEnough, record.GetCoinsSucceedPopupTitle, record.RewardedCoins, record.DailyPopupTitle })
             Assert.False(string.IsNullOrWhiteSpace(text));
         Assert.Contains("{0}", record.RewardedCoins);
         Assert.Contains("50", string.Format(record.RewardedCoins, 50));
-    }
-
-    [Fact]
-    public void The_catalogue_and_the_name_lists_agree_on_the_number_of_cats()
-    {
-        var runtime = new Runtime(new RuntimeOptions());
-        var catalogue = runtime.Resources.LoadText("cat_prices")!.Text;
-        Assert.Equal(CatalogueSize, catalogue.Split("\"id\"").Length - 1);
     }
 
     [Theory]

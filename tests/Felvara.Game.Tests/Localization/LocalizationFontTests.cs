@@ -13,20 +13,28 @@ public class LocalizationFontTests
     [InlineData("ko", "ko")]
     public void A_cjk_device_gets_an_installed_font_for_its_script_once_and_keeps_it(string tag, string fontLanguage)
     {
-        var file = Path.Combine(HeadlessGame.NewDataDir(), "installed.ttf");
+        var fonts = HeadlessGame.NewDataDir();
+        var file = Path.Combine(fonts, "installed.ttf");
         File.WriteAllBytes(file, [1, 2, 3, 4]);
         var asked = new List<string>();
-        using var game = LaunchedGame.Start(tag, findFont: language => { asked.Add(language); return new SystemFontFace(file, 0); });
-        game.Step(3);
-        var director = game.Find<AppDirector>();
+        try
+        {
+            using var game = LaunchedGame.Start(tag, findFont: language => { asked.Add(language); return new SystemFontFace(file, 0); });
+            game.Step(3);
+            var director = game.Find<AppDirector>();
 
-        var font = director.LocalizationFont;
-        Assert.NotNull(font);
-        Assert.Equal(new byte[] { 1, 2, 3, 4 }, font.Data);
-        Assert.Same(font, director.LocalizationFont);
-        Assert.Equal(new[] { fontLanguage }, asked);
-        // The bundle is let go once the font is taken; the font stays usable.
-        Assert.Equal(0, game.Runtime.Resources.LoadedBundleCount);
+            var font = director.LocalizationFont;
+            Assert.NotNull(font);
+            Assert.Equal(new byte[] { 1, 2, 3, 4 }, font.Data);
+            Assert.Same(font, director.LocalizationFont);
+            Assert.Equal(new[] { fontLanguage }, asked);
+            // The bundle is let go once the font is taken; the font stays usable.
+            Assert.Equal(0, game.Runtime.Resources.LoadedBundleCount);
+        }
+        finally
+        {
+            Directory.Delete(fonts, recursive: true);
+        }
     }
 
     [Fact]

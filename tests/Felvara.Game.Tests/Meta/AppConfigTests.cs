@@ -47,15 +47,4 @@ public class AppConfigTests
         var file = File.ReadAllText(Path.Combine(prefs.DataDir, "prefs.json"));
         Assert.Contains("1,7", file);
     }
-
-    [Theory]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    [InlineData(5, false)]
-    public void Only_one_keeps_the_tutorial_pending(int stored, bool pending)
-    {
-        using var prefs = new TestPrefs();
-        prefs.Store.SetInt(AppConfig.KeyTutorial2Enable, stored);
-        Assert.Equal(pending, prefs.Store.IsTutorial2Enable());
-    }
 }

@@ -30,26 +30,6 @@ public class PrefsXTests
         Assert.Equal(value, prefs.Store.GetLong("LAST_THEME"));
     }
 
-    [Theory]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    [InlineData(-1, false)]
-    public void Booleans_read_true_only_for_one(int stored, bool expected)
-    {
-        using var prefs = new TestPrefs();
-        prefs.Store.SetInt("SOUND_ENABLE", stored);
-        Assert.Equal(expected, prefs.Store.GetBool("SOUND_ENABLE", true));
-    }
-
-    [Fact]
-    public void An_absent_boolean_takes_its_default()
-    {
-        using var prefs = new TestPrefs();
-        Assert.True(prefs.Store.GetBool("BGM_ENABLE", true));
-        Assert.False(prefs.Store.GetBool("BGM_ENABLE"));
-    }
-
     [Fact]
     public void Colours_with_more_values_keep_the_first_four_and_fewer_read_as_transparent_black()
     {

@@ -17,11 +17,11 @@ public class EventTests
             GameManager.PointChanged += c;
         };
         b = p => calls.Add("b" + p);
+        using var game = Support.HeadlessGame.Start();
         GameManager.PointChanged += a;
         GameManager.PointChanged += b;
         try
         {
-            using var game = Support.HeadlessGame.Start();
             game.Game.AddPoint(1);
             game.Game.AddPoint(2);
         }

@@ -24,7 +24,10 @@ public sealed class HeadlessGame : IDisposable
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, DataDirectory = dataDir, AudioBackend = Audio });
         seedPrefs?.Invoke(Runtime.Prefs);
         Stats = FelvaraGame.Install(Runtime, services ?? new ServiceSettings());
+        staticState.Watch(Runtime);
     }
+
+    readonly StaticState staticState = new();
 
     public Runtime Runtime { get; }
     public RunStatistics Stats { get; }
@@ -102,10 +105,6 @@ public sealed class HeadlessGame : IDisposable
 
     public bool Standing => Player is { IsDoingMoveX: false, IsDoingMoveY: false, IsDoingRotate: false };
 
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    /// <summary>Quits, removes the data folder, and fails when a static event kept a listener or a static field a scene object.</summary>
+    public void Dispose() => staticState.Finish(Runtime, DataDir);
 }

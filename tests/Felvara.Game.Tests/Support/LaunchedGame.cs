@@ -36,8 +36,11 @@ public sealed class LaunchedGame : IDisposable
         });
         prefs?.Invoke(Runtime.Prefs);
         Stats = findFont is null ? FelvaraGame.Install(Runtime) : FelvaraGame.Install(Runtime, findFont);
+        staticState.Watch(Runtime);
         FelvaraGame.Start(Runtime);
     }
+
+    readonly StaticState staticState = new();
 
     /// <summary>Launches the game; <paramref name="dataDir"/> continues an earlier launch's data and is then left in place.</summary>
     public static LaunchedGame Start(string? language = "en", Func<string, SystemFontFace?>? findFont = null,
@@ -80,11 +83,6 @@ public sealed class LaunchedGame : IDisposable
     /// <summary>Quits like the application does; the data folder stays for a next launch.</summary>
     public void Quit() => Runtime.Shutdown();
 
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        if (!ownsDataDir) return;
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    /// <summary>Quits, removes a data folder of its own, and fails when a static event kept a listener or a static field a scene object.</summary>
+    public void Dispose() => staticState.Finish(Runtime, ownsDataDir ? DataDir : null);
 }

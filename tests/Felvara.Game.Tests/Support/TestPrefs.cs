@@ -14,16 +14,15 @@ public sealed class TestPrefs : IDisposable
         var log = new Log();
         log.AddSink(Sink);
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, Log = log, DataDirectory = DataDir });
+        staticState.Watch(Runtime);
     }
+
+    readonly StaticState staticState = new();
 
     public Runtime Runtime { get; }
     public PreferenceStore Store => Runtime.Prefs;
     public MemoryLogSink Sink { get; }
     public string DataDir { get; }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => staticState.Finish(Runtime, DataDir);
 }

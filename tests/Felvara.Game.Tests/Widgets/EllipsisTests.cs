@@ -8,7 +8,7 @@ public class EllipsisTests
 {
     static Text Label(Vector2 size)
     {
-        var scene = new WidgetScene();
+        using var scene = new WidgetScene();
         var text = scene.Element("label", size).AddComponent<Text>();
         text.FontSize = 40;
         return text;

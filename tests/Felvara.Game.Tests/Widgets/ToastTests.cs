@@ -9,7 +9,7 @@ public class ToastTests
     [Fact]
     public void A_toast_is_a_strip_along_the_bottom_of_its_parent_and_starts_invisible()
     {
-        var scene = new WidgetScene();
+        using var scene = new WidgetScene();
         var toast = Toast.Create(scene.Canvas.RectTransform, autoHide: false, duration: 0f);
         toast.SetMessage("Saved");
         var rect = toast.Owner.GetRectTransform()!;
@@ -24,7 +24,7 @@ public class ToastTests
     [Fact]
     public void A_toast_without_auto_hide_stays_until_it_is_hidden()
     {
-        var scene = new WidgetScene();
+        using var scene = new WidgetScene();
         var toast = Toast.Create(scene.Canvas.RectTransform, autoHide: false, duration: 0f);
         var group = toast.Owner.GetComponent<CanvasGroup>()!;
         toast.Show();
@@ -38,7 +38,7 @@ public class ToastTests
     [Fact]
     public void An_auto_hiding_toast_shows_fully_from_0_2_s_to_2_2_s_is_gone_after_2_4_s_and_says_so_once()
     {
-        var scene = new WidgetScene();
+        using var scene = new WidgetScene();
         var toast = Toast.Create(scene.Canvas.RectTransform, autoHide: true, duration: 2f);
         var told = new List<string>();
         toast.MessageDelegate = told.Add;

@@ -29,6 +29,7 @@ public class ToggleButtonTests
     public void With_automatic_flipping_the_listeners_already_see_the_other_picture()
     {
         var (scene, toggle, image) = Toggle();
+        using var _ = scene;
         var seen = new List<(bool, string?)>();
         toggle.OnClick.AddListener(() => seen.Add((toggle.IsSelectedOn, image.Sprite?.Name)));
         Assert.Equal(new Vector2(120f, 90f), image.RectTransform.SizeDelta);
@@ -43,6 +44,7 @@ public class ToggleButtonTests
     public void Without_it_only_the_state_property_changes_the_picture_and_becoming_active_turns_it_on_again()
     {
         var (scene, toggle, image) = Toggle();
+        using var _ = scene;
         toggle.IsAutoUpdate = false;
         scene.Tap();
         Assert.False(toggle.IsSelectedOn);
@@ -61,6 +63,7 @@ public class ToggleButtonTests
     public void A_toggle_that_cannot_be_pressed_ignores_taps_and_shows_the_disabled_tint()
     {
         var (scene, toggle, image) = Toggle();
+        using var _ = scene;
         var clicks = 0;
         toggle.OnClick.AddListener(() => clicks++);
         toggle.Interactable = false;
@@ -74,7 +77,7 @@ public class ToggleButtonTests
     [Fact]
     public void A_multi_option_button_cycles_and_its_listeners_see_the_option_before_the_change()
     {
-        var scene = new WidgetScene();
+        using var scene = new WidgetScene();
         var o = scene.Element("multi", new Vector2(300f, 300f));
         var image = o.AddComponent<Image>();
         var button = o.AddComponent<MultiToggleButton>();

@@ -3,15 +3,20 @@ using Felvara.Engine;
 using Felvara.Engine.Input;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
+using Felvara.Game.Tests.Support;
 
 namespace Felvara.Game.Tests.Widgets;
 
 /// <summary>A bare runtime with one canvas, for trying interface widgets with real pointer taps.</summary>
-sealed class WidgetScene
+sealed class WidgetScene : IDisposable
 {
+    readonly StaticState staticState = new();
+    readonly string dataDir = HeadlessGame.NewDataDir();
+
     public WidgetScene()
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        Runtime = new Runtime(new RuntimeOptions { Seed = 1, DataDirectory = dataDir });
+        staticState.Watch(Runtime);
         Runtime.Scenes.Register("widgets", scene => Canvas = scene.CreateCanvas("Canvas"));
         Runtime.Scenes.Load("widgets");
         Runtime.Step();
@@ -42,4 +47,6 @@ sealed class WidgetScene
         var frames = (int)MathF.Ceiling(seconds * 60f - 1e-3f);
         for (var i = 0; i < frames; i++) Runtime.Step();
     }
+
+    public void Dispose() => staticState.Finish(Runtime, dataDir);
 }
