@@ -60,6 +60,8 @@ public sealed class GameProcess : IDisposable
         return process.ExitCode;
     }
 
+    public const int SIGTERM = 15;
+
     public void Kill() => process.Kill(entireProcessTree: true);
 
     /// <summary>Sends a signal (SIGTERM, SIGINT, SIGHUP...) as a session ending or a terminal closing would.</summary>

@@ -65,4 +65,15 @@ public static class XDisplay
         Thread.Sleep(holdMilliseconds);
         Run("xdotool", "mouseup", "1");
     }
+
+    /// <summary>The id of a top-level window with that name, found the way a window list sees it (dialogs included).</summary>
+    public static string? TopLevelWindow(string name)
+    {
+        foreach (var line in Run("xwininfo", "-root", "-children").Split('\n'))
+        {
+            var trimmed = line.Trim();
+            if (trimmed.Contains($"\"{name}\"", StringComparison.Ordinal)) return trimmed.Split(' ')[0];
+        }
+        return null;
+    }
 }
