@@ -24,6 +24,8 @@ public static class HouseVideoLayout
     static readonly Color32 Night = new(30, 24, 80);
     static readonly Color32 FarCity = new(44, 30, 84);
     static readonly Color32 Gold = new(255, 196, 60);
+    static readonly Color32 Rooftop = new(112, 84, 172);
+    static readonly Color32 Wall = new(70, 52, 128);
 
     public static HouseVideoOverlay Build(HouseVideoService service)
     {
@@ -42,7 +44,7 @@ public static class HouseVideoLayout
         Stretch(Element(root, "Backdrop", null, Night, raycast: true));
 
         var moon = Element(root, "Moon", world?.GetSprite("sky_moon"));
-        Place(moon, new Vector2(1f, 1f), new Vector2(-230f, -560f), new Vector2(200f, 200f));
+        Place(moon, new Vector2(1f, 1f), new Vector2(-190f, -800f), new Vector2(180f, 180f));
         Span<Vector3> stars = [new(180f, -640f, 40f), new(420f, -760f, 28f), new(760f, -700f, 34f), new(960f, -900f, 24f), new(260f, -980f, 30f)];
         for (var i = 0; i < stars.Length; i++)
         {
@@ -64,9 +66,11 @@ public static class HouseVideoLayout
         paradeRect.SizeDelta = Vector2.Zero;
         for (var k = 0; k <= 4; k++)
         {
-            var roof = Element(parade, "Rooftop", world?.GetSprite("platform_body"));
-            var rect = Place(roof, new Vector2(0f, 0.5f), new Vector2(k * HouseVideoOverlay.HopLength, GroundY), new Vector2(280f, 150f));
-            rect.Pivot = new Vector2(0.5f, 1f);
+            // The wall first, so the roof's top edge is drawn over it.
+            var wall = Element(parade, "Wall", world?.GetSprite("platform_child"), Wall);
+            Place(wall, new Vector2(0f, 0.5f), new Vector2(k * HouseVideoOverlay.HopLength, GroundY - 60f), new Vector2(254f, 600f)).Pivot = new Vector2(0.5f, 1f);
+            var roof = Element(parade, "Rooftop", world?.GetSprite("platform_body"), Rooftop);
+            Place(roof, new Vector2(0f, 0.5f), new Vector2(k * HouseVideoOverlay.HopLength, GroundY), new Vector2(280f, 118f)).Pivot = new Vector2(0.5f, 1f);
         }
 
         var walkers = new Image[WalkerCount];

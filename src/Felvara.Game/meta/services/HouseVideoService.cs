@@ -55,7 +55,6 @@ public sealed class HouseVideoService : Component, IAdvertisingService
         if (initialized) return;
         initialized = true;
         availableFrom = Now + RestSeconds;
-        Log.Info($"house video: ready, {VideoSeconds:0.#} s a video");
     }
 
     public void SetPaused(bool paused) => this.paused = paused;
