@@ -10,27 +10,27 @@ namespace Felvara.Game.Run;
 /// </summary>
 public abstract class BehaviourHelper : Component
 {
-    GameManager? _gameManager;
-    PlayerManager? _playerManager;
-    Transform? _playerTransform;
-    Camera? _cam;
-    MainCameraManager? _mainCameraManager;
-    Transform? _camTransform;
-    ContinuousMove? _continuousMove;
+    GameManager? gameManager;
+    PlayerManager? playerManager;
+    Transform? playerTransform;
+    Camera? cam;
+    MainCameraManager? mainCameraManager;
+    Transform? camTransform;
+    ContinuousMove? continuousMove;
 
-    public GameManager? GameManager => Cached(ref _gameManager);
-    public PlayerManager? PlayerManager => Cached(ref _playerManager);
-    public MainCameraManager? MainCameraManager => Cached(ref _mainCameraManager);
-    public ContinuousMove? ContinuousMove => Cached(ref _continuousMove);
+    public GameManager? GameManager => Cached(ref gameManager);
+    public PlayerManager? PlayerManager => Cached(ref playerManager);
+    public MainCameraManager? MainCameraManager => Cached(ref mainCameraManager);
+    public ContinuousMove? ContinuousMove => Cached(ref continuousMove);
 
     public Transform? PlayerTransform
     {
         get
         {
-            if (_playerTransform is not null && !_playerTransform.Owner.IsDestroyed) return _playerTransform;
+            if (playerTransform is not null && !playerTransform.Owner.IsDestroyed) return playerTransform;
             var player = PlayerManager;
             if (player is null) return null;
-            return _playerTransform = player.Transform;
+            return playerTransform = player.Transform;
         }
     }
 
@@ -38,8 +38,8 @@ public abstract class BehaviourHelper : Component
     {
         get
         {
-            if (_cam.Exists()) return _cam;
-            return _cam = Runtime.MainCamera;
+            if (cam.Exists()) return cam;
+            return cam = Runtime.MainCamera;
         }
     }
 
@@ -47,8 +47,8 @@ public abstract class BehaviourHelper : Component
     {
         get
         {
-            if (_camTransform is not null && !_camTransform.Owner.IsDestroyed) return _camTransform;
-            return _camTransform = Camera?.Transform;
+            if (camTransform is not null && !camTransform.Owner.IsDestroyed) return camTransform;
+            return camTransform = Camera?.Transform;
         }
     }
 

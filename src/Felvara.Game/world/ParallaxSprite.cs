@@ -18,7 +18,7 @@ public sealed class ParallaxSprite : BehaviourHelper
     Action? driftDone;
 
     /// <summary>The size factor: large sprites drift further and slower.</summary>
-    public float Smoothing() => Transform.LocalScale.X;
+    public float Smoothing => Transform.LocalScale.X;
 
     public float BoundsWidth => Rend?.Bounds.Width ?? 0f;
 
@@ -48,7 +48,7 @@ public sealed class ParallaxSprite : BehaviourHelper
 
     public void OnPlayerJump(float animTime, float distX, float distY, float jumpHeight)
     {
-        var s = Smoothing();
+        var s = Smoothing;
         var position = Transform.Position;
         var finalY = position.Y - s * distY;
         var halfTime = s * animTime * 0.5f;

@@ -6,9 +6,9 @@ namespace Felvara.ArtForge.Atlas;
 /// </summary>
 public sealed class RectPacker
 {
-    private readonly List<Cell> _free = [];
+    private readonly List<Cell> freeCells = [];
 
-    public RectPacker(int width, int height) => _free.Add(new Cell(0, 0, width, height));
+    public RectPacker(int width, int height) => freeCells.Add(new Cell(0, 0, width, height));
 
     public readonly record struct Cell(int X, int Y, int W, int H)
     {
@@ -26,7 +26,7 @@ public sealed class RectPacker
         Cell? best = null;
         var bestShort = int.MaxValue;
         var bestLong = int.MaxValue;
-        foreach (var free in _free)
+        foreach (var free in freeCells)
         {
             if (free.W < w || free.H < h)
             {
@@ -53,38 +53,38 @@ public sealed class RectPacker
     private void Split(Cell used)
     {
         var pieces = new List<Cell>();
-        for (var i = _free.Count - 1; i >= 0; i--)
+        for (var i = freeCells.Count - 1; i >= 0; i--)
         {
-            var f = _free[i];
+            var f = freeCells[i];
             if (!f.Overlaps(used))
             {
                 continue;
             }
-            _free.RemoveAt(i);
+            freeCells.RemoveAt(i);
             if (used.X > f.X) pieces.Add(new Cell(f.X, f.Y, used.X - f.X, f.H));
             if (used.Right < f.Right) pieces.Add(new Cell(used.Right, f.Y, f.Right - used.Right, f.H));
             if (used.Y > f.Y) pieces.Add(new Cell(f.X, f.Y, f.W, used.Y - f.Y));
             if (used.Bottom < f.Bottom) pieces.Add(new Cell(f.X, used.Bottom, f.W, f.Bottom - used.Bottom));
         }
-        _free.AddRange(pieces);
+        freeCells.AddRange(pieces);
         Prune();
     }
 
     private void Prune()
     {
-        for (var i = 0; i < _free.Count; i++)
+        for (var i = 0; i < freeCells.Count; i++)
         {
-            for (var j = i + 1; j < _free.Count; j++)
+            for (var j = i + 1; j < freeCells.Count; j++)
             {
-                if (_free[j].Contains(_free[i]))
+                if (freeCells[j].Contains(freeCells[i]))
                 {
-                    _free.RemoveAt(i);
+                    freeCells.RemoveAt(i);
                     i--;
                     break;
                 }
-                if (_free[i].Contains(_free[j]))
+                if (freeCells[i].Contains(freeCells[j]))
                 {
-                    _free.RemoveAt(j);
+                    freeCells.RemoveAt(j);
                     j--;
                 }
             }

@@ -7,12 +7,12 @@ namespace Felvara.ArtForge.Sound.Synthesis;
 /// </summary>
 public sealed class Oscillator(Waveform waveform, double pulseWidth = 0.5, double startPhase = 0)
 {
-    private double _phase = startPhase - Math.Floor(startPhase);
+    private double phase = startPhase - Math.Floor(startPhase);
 
     public double Next(double frequencyHz)
     {
         double step = Math.Clamp(frequencyHz / SoundFormat.SampleRate, 0, 0.5);
-        double p = _phase;
+        double p = phase;
         double value = waveform switch
         {
             Waveform.Sine => Math.Sin(2 * Math.PI * p),
@@ -21,8 +21,8 @@ public sealed class Oscillator(Waveform waveform, double pulseWidth = 0.5, doubl
             Waveform.Saw => (2 * p - 1) - PolyBlep(p, step),
             _ => throw new InvalidOperationException($"unknown waveform {waveform}"),
         };
-        _phase = p + step;
-        if (_phase >= 1) _phase -= 1;
+        phase = p + step;
+        if (phase >= 1) phase -= 1;
         return value;
     }
 

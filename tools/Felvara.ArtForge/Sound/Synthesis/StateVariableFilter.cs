@@ -13,8 +13,8 @@ public enum FilterMode
 /// </summary>
 public sealed class StateVariableFilter(FilterMode mode, double resonance = 0.7)
 {
-    private double _ic1;
-    private double _ic2;
+    private double ic1;
+    private double ic2;
 
     public double Process(double input, double cutoffHz)
     {
@@ -24,11 +24,11 @@ public sealed class StateVariableFilter(FilterMode mode, double resonance = 0.7)
         double a1 = 1 / (1 + g * (g + k));
         double a2 = g * a1;
         double a3 = g * a2;
-        double v3 = input - _ic2;
-        double v1 = a1 * _ic1 + a2 * v3;
-        double v2 = _ic2 + a2 * _ic1 + a3 * v3;
-        _ic1 = 2 * v1 - _ic1;
-        _ic2 = 2 * v2 - _ic2;
+        double v3 = input - ic2;
+        double v1 = a1 * ic1 + a2 * v3;
+        double v2 = ic2 + a2 * ic1 + a3 * v3;
+        ic1 = 2 * v1 - ic1;
+        ic2 = 2 * v2 - ic2;
         return mode switch
         {
             FilterMode.LowPass => v2,

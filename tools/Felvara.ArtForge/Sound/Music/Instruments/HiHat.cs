@@ -5,7 +5,7 @@ namespace Felvara.ArtForge.Sound.Music.Instruments;
 /// <summary>A hi-hat from high-passed noise; the gate picks a closed tick or a longer open hiss.</summary>
 public sealed class HiHat : IInstrument
 {
-    private readonly NoiseSource _noise = new(303);
+    private readonly NoiseSource noise = new(303);
 
     public double[] Play(int midi, double gateSeconds, double velocity)
     {
@@ -15,7 +15,7 @@ public sealed class HiHat : IInstrument
         for (int i = 0; i < output.Length; i++)
         {
             double t = SoundFormat.Seconds(i);
-            output[i] = high.Process(_noise.Next(), 7500) * Shape.Strike(t, 0.0005, decay) * velocity;
+            output[i] = high.Process(noise.Next(), 7500) * Shape.Strike(t, 0.0005, decay) * velocity;
         }
         Signal.FadeEnds(output, 0, decay);
         return output;

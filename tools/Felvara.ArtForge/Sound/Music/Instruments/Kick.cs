@@ -5,7 +5,7 @@ namespace Felvara.ArtForge.Sound.Music.Instruments;
 /// <summary>A kick: a sine that drops quickly in pitch, with a tiny click for definition.</summary>
 public sealed class Kick : IInstrument
 {
-    private readonly NoiseSource _noise = new(101);
+    private readonly NoiseSource noise = new(101);
 
     public double[] Play(int midi, double gateSeconds, double velocity)
     {
@@ -17,7 +17,7 @@ public sealed class Kick : IInstrument
             double t = SoundFormat.Seconds(i);
             double hz = Glide.Exponential(165, 48, t, 0.085);
             double s = body.Next(hz) * Shape.Strike(t, 0.0015, 0.13);
-            s += click.Process(_noise.Next(), 3500) * Shape.Strike(t, 0.0005, 0.004) * 0.8;
+            s += click.Process(noise.Next(), 3500) * Shape.Strike(t, 0.0005, 0.004) * 0.8;
             output[i] = s * velocity;
         }
         Signal.FadeEnds(output, 0, 0.04);
