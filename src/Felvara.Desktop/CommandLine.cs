@@ -16,6 +16,7 @@ public sealed record CommandLine
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
+    public bool Verbose { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? ReportPath { get; init; }
     public bool Autoplay { get; init; }
@@ -50,6 +51,7 @@ public sealed record CommandLine
           --window WxH           window size in pixels, e.g. 540x1170
           --fullscreen           start in borderless fullscreen (F11 toggles)
           --mute                 no sound
+          --verbose              print the log on standard error too (it is always kept in felvara.log in the data folder)
           --screenshot FILE      save the last frame drawn as a PNG
           --report FILE          write a JSON report of the run at exit
           --autoplay[=SCORE]     let the built-in player play; with SCORE, it jumps into a gap at that score
@@ -86,6 +88,7 @@ public sealed record CommandLine
                 case "--headless": result = result with { Headless = true }; break;
                 case "--fullscreen": result = result with { Fullscreen = true }; break;
                 case "--mute": result = result with { Mute = true }; break;
+                case "--verbose": result = result with { Verbose = true }; break;
                 case "--offline": result = result with { Offline = true }; break;
                 case "--no-analytics": result = result with { NoAnalytics = true }; break;
                 case "--ads":

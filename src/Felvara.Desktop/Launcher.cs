@@ -41,8 +41,10 @@ public static class Launcher
 
         if (LoadDriver(cl) is not { } driver) return ExitUsage;
 
+        // The log goes to a file in the data folder; only --verbose puts it on the console as well,
+        // so a normal launch says nothing that reads as a broken install.
         var log = new Log();
-        log.AddSink(new ConsoleLogSink());
+        if (cl.Verbose) log.AddSink(new ConsoleLogSink());
         if (ChooseDataFolder(cl) is not { } dataDirectory) return ExitUsage;
         using var folder = DataFolder.Open(dataDirectory);
         switch (folder.Outcome)
@@ -54,6 +56,8 @@ public static class Launcher
                 Tell(cl, folder.Problem!);
                 break;
         }
+        using var logFile = folder.Outcome == DataFolder.State.Ready ? FileLogSink.Open(dataDirectory) : null;
+        if (logFile is not null) log.AddSink(logFile);
 
         var options = new RuntimeOptions
         {
@@ -61,6 +65,7 @@ public static class Launcher
             Log = log,
             DataDirectory = dataDirectory,
             Language = cl.Lang,
+            Muted = cl.Mute,
         };
         using var signals = QuitSignals.Listen();
         return cl.Headless ? RunHeadless(cl, options, driver.Driver, signals) : WindowLauncher.Run(cl, options, driver.Driver, signals);

@@ -40,7 +40,7 @@ public sealed class Runtime
         TextMeasurer = options.TextMeasurer ?? new EstimatingTextMeasurer();
         Prefs = new PreferenceStore(options.DataDirectory, Log);
         Resources = new ResourceStore(options, DeviceLanguage.Resolve(options.Language, Log), Log, Scenes);
-        Audio = new AudioSystem(options.AudioBackend, Time, Log);
+        Audio = new AudioSystem(options.AudioBackend, Time, Log, options.Muted);
     }
 
     public RuntimeOptions Options { get; }
@@ -137,6 +137,8 @@ public sealed record RuntimeOptions
     public ITextMeasurer? TextMeasurer { get; init; }
     /// <summary>The host's sound output, or null to run silent.</summary>
     public IAudioBackend? AudioBackend { get; init; }
+    /// <summary>The player asked for no sound, so running without a device is no news.</summary>
+    public bool Muted { get; init; }
     /// <summary>Whether images are decoded into memory; headless runs only need their sizes.</summary>
     public bool DecodeImages { get; init; }
     /// <summary>The device language as the operating system names it (a tag such as de_DE.UTF-8), or null to detect it.</summary>

@@ -12,11 +12,11 @@ public sealed class AudioSystem
     readonly IAudioBackend? backend;
     readonly GameTime time;
 
-    public AudioSystem(IAudioBackend? backend, GameTime time, Log log)
+    public AudioSystem(IAudioBackend? backend, GameTime time, Log log, bool muted = false)
     {
         this.backend = backend;
         this.time = time;
-        if (backend is null) log.Info("no audio device: running silent");
+        if (backend is null && !muted) log.Info("no audio device: running silent");
     }
 
     public bool IsSilent => backend is null;
