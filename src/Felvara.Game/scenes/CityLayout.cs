@@ -99,6 +99,8 @@ public static class CityLayout
         var white = world?.GetSprite("world_white");
         var renderer = AddSprite(sky, white, SortingLayerNames.Sky, -100);
         renderer.Material = new Material("sky", MaterialMode.LinearGradient);
+        renderer.Opaque = true;
+        renderer.PlainColor = true;
         if (white is not null)
         {
             var size = white.WorldSize;

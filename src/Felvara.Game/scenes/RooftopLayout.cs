@@ -23,6 +23,8 @@ public static class RooftopLayout
         if (renderer.Sprite is { } sprite)
         {
             renderer.DrawMode = SpriteDrawMode.Sliced;
+            // Every pixel of the wall is solid: it covers what lies behind it.
+            renderer.Opaque = true;
             renderer.Size = new Vector2(sprite.WorldSize.X, WallHeight);
         }
         return wall;
