@@ -18,7 +18,8 @@ public sealed partial class AppDirector
     {
         Scenes.KeepAcrossLoads(Owner);
         CheckTheHalloweenCats();
-        LocalizationDescription = LocalizationData.GetLocalizationData(Runtime, LocalizationCodes.TextCode(Language));
+        LocalizationDescription = LocalizationData.GetLocalizationData(Runtime, LocalizationCodes.TextCode(Language), out var loaded);
+        LoadedTextCode = loaded;
         AdServiceHelper.GetInstance(Runtime);
         GameServicesHelper.GetInstance(Runtime);
         StartRoutine(nameof(BringUpAnalytics), BringUpAnalytics());

@@ -23,4 +23,17 @@ public class ReportTests
         Assert.Equal(false, report["sound"]);
         Assert.Equal(0, report["score"]);
     }
+
+    [Fact]
+    public void The_report_names_the_texts_actually_loaded_when_the_language_file_is_damaged()
+    {
+        using var content = new ContentCopy();
+        content.WriteResource("localization_de", "{ \"Exit\": ");
+        using var game = LaunchedGame.Start("de_DE.UTF-8", content: content.Root);
+        game.StepIntoMainScene();
+        var report = new Dictionary<string, object?>();
+        GameReport.Fill(game.Runtime, game.Stats, report);
+        Assert.Equal("de", report["language"]);
+        Assert.Equal("eu", report["textCode"]);
+    }
 }
