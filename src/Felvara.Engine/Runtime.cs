@@ -147,4 +147,6 @@ public sealed record RuntimeOptions
     public string? ContentDirectory { get; init; }
     /// <summary>Where the game writes its data (preferences, analytics, exports).</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>The calendar: what day it is for rules that count days. Tests set their own.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

@@ -16,8 +16,8 @@ public enum AutoContinue { Decline, Coins, Video }
 /// A built-in player that plays through the same taps a person makes. It looks at the scene (which
 /// page is in front, where the cat stands, which steps carry a rooftop) but never calls game code:
 /// on the pages it taps the buttons where they are drawn (the main page's background, the
-/// first-launch overlay, the continue offer's close, coin or video button, the game-over page's
-/// restart), and in a run it double-jumps when the step two ahead carries a platform, else
+/// first-launch overlay, the continue offer's close, coin or video button, the daily reward's OK,
+/// the close of a popup or a shop, the game-over page's restart), and in a run it double-jumps when the step two ahead carries a platform, else
 /// single-jumps, tapping as soon as a jump has landed. With <see cref="MissAtScore"/> it jumps into
 /// a gap on purpose once the score reaches it.
 /// </summary>
@@ -69,6 +69,10 @@ public sealed class AutoPlayer : IFrameDriver
         "continue" => d.ContinuePanel is { CountdownValue: not null } panel ? panel.Owner.Find(ContinueButton(panel)) : null,
         "over" => d.OverCanvasGroup?.Owner.Find("btnRestart"),
         "exit" => d.ExitPopup?.Owner.Find("popup/btnClose"),
+        "daily" => d.DailyPopup?.Owner.Find("popup/btnOk"),
+        "popup" => d.GotCoinPopup.Exists() ? d.GotCoinPopup!.Owner.Find("popup/btnConfrim") : d.NotEnoughCoin?.Owner.Find("popup/btnClose"),
+        "coinshop" => d.CoinShop?.Owner.Find("btnBack"),
+        "shop" => d.ShopPanel?.Owner.Find("btnBack"),
         "settings" or "credits" => d.BackButton?.Owner,
         _ => null,
     };

@@ -59,8 +59,9 @@ public sealed class DesktopServices : IPlatformServices
         return local;
     }
 
+    /// <summary>Analytics go to the data folder; a runtime given no data folder keeps nothing, as its preferences do.</summary>
     public IAnalyticsService CreateAnalytics(Runtime runtime) =>
-        settings.Analytics ? new JsonLinesAnalytics(runtime.Resources.Paths.PersistentDataPath) : new NoAnalytics();
+        settings.Analytics && runtime.Options.DataDirectory is { } folder ? new JsonLinesAnalytics(folder) : new NoAnalytics();
 
     public IMessagingService CreateMessaging(Runtime runtime) => new DesktopMessaging();
 }

@@ -32,6 +32,7 @@ public static class FelvaraGame
         runtime.Scenes.Register(SplashLayout.Name, SplashLayout.Build);
         runtime.Scenes.Register(MainScene, MainSceneLayout.Build);
         MainSceneLayout.RegisterTemplates(runtime.Resources);
+        CoinPopupTemplates.Register(runtime.Resources);
         LocalizationFonts.Register(runtime, findFont ?? new FontFaceCache(SystemFontFinder.FindFaceForLanguage).Find);
         var stats = runtime.Scenes.Persistent.CreateObject(nameof(RunStatistics));
         return stats.AddComponent<RunStatistics>();

@@ -30,7 +30,7 @@ public sealed class GameServicesHelper : Component
     protected override void OnCreate()
     {
         signedIn = answer => IsGameServicesAvailable = answer;
-        posted = success => Log.Info("Post Score: " + (success ? "success" : "failure"));
+        posted = success => Log.Info(success ? "Post Score: success" : "Post Score: failure");
     }
 
     protected override void OnFirstFrame()

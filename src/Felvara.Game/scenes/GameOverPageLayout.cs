@@ -42,9 +42,12 @@ internal static class GameOverPageLayout
         director.OverFocus = restart;
 
         var row = Element(o, "buttons", new Vector2(0.5f), new Vector2(1125f, 200f), new Vector2(0f, -740f));
-        var buttons = director.ShopPanel is null
-            ? new (string, string, Action)[] { ("btnShare", "ui_btn_share", director.BtnShareClickedEvent), ("btnSetting", "ui_btn_settings", director.BtnSettingInOverClickedEvent) }
-            : new (string, string, Action)[] { ("btnShare", "ui_btn_share", director.BtnShareClickedEvent), ("btnShop", "ui_btn_shop", director.BtnShopInOverClickedEvent), ("btnSetting", "ui_btn_settings", director.BtnSettingInOverClickedEvent) };
+        var buttons = new (string, string, Action)[]
+        {
+            ("btnShare", "ui_btn_share", director.BtnShareClickedEvent),
+            ("btnShop", "ui_btn_shop", director.BtnShopInOverClickedEvent),
+            ("btnSetting", "ui_btn_settings", director.BtnSettingInOverClickedEvent),
+        };
         var spacing = 240f;
         var left = -spacing * (buttons.Length - 1) * 0.5f;
         for (var i = 0; i < buttons.Length; i++)

@@ -38,7 +38,6 @@ internal static class GamePageLayout
         var coin = Element(counter, FvCanvasManager.CoinIconName, new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(-60f, 0f));
         Picture(coin, ui?.GetSprite("ui_coin"));
 
-        if (director.CoinShop is null) return;
         PushButton(counter, FvCanvasManager.CoinShopButtonName, new Vector2(1f, 0.5f), new Vector2(130f, 130f), new Vector2(95f, 0f),
             ui?.GetSprite("ui_btn_coin_shop"), director.OpenCoinShop);
     }

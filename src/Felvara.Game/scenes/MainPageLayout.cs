@@ -37,9 +37,8 @@ internal static class MainPageLayout
         var row = Element(o, "buttons", new Vector2(0.5f, 0f), new Vector2(1125f, 220f), new Vector2(0f, 330f));
         row.AddComponent<AnimButtonHierarchy>().Delay = 0.1f;
         var size = new Vector2(200f, 200f);
-        PushButton(row, "btnSetting", new Vector2(0.5f), size, new Vector2(director.ShopPanel is null ? 0f : -150f, 0f),
+        PushButton(row, "btnSetting", new Vector2(0.5f), size, new Vector2(-150f, 0f),
             ui?.GetSprite("ui_btn_settings"), director.BtnSettingInMainClickedEvent);
-        if (director.ShopPanel is not null)
-            PushButton(row, "btnShop", new Vector2(0.5f), size, new Vector2(150f, 0f), ui?.GetSprite("ui_btn_shop"), director.BtnShopInMainClickedEvent);
+        PushButton(row, "btnShop", new Vector2(0.5f), size, new Vector2(150f, 0f), ui?.GetSprite("ui_btn_shop"), director.BtnShopInMainClickedEvent);
     }
 }

@@ -51,6 +51,11 @@ public static class ScreensLayout
         director.BackButton = PushButton(o, "btnBack", new Vector2(0f, 1f), new Vector2(170f, 170f), new Vector2(125f, -125f),
             ui?.GetSprite("ui_btn_back"), director.BtnBackClickedEvent);
 
+        director.ShopPanel = CatShopLayout.Build(o, ui, cats);
+        director.CoinShop = CoinShopLayout.Build(o, ui);
+        director.NotEnoughCoin = NotEnoughCoinPopupLayout.Build(o, ui);
+        CoinEffectLayout.Build(scene, director, resources.LoadAtlas("world"), ui);
+
         FirstLaunchLayout.Build(o, ui);
         ExitPopupLayout.Build(o, director, ui);
         return director;

@@ -1,4 +1,5 @@
 using Felvara.Engine.Input;
+using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
 using Felvara.Game.Run;
@@ -20,9 +21,10 @@ public partial class FvCanvasManager
     }
 
     /// <summary>
-    /// The page in front, as a player sees it: "video" (a rewarded video), "leaderboard", "exit", "continue", "over", "settings", "credits",
-    /// "tutorial" (the first-launch overlay), "main" or "game". A page that is popping out no
-    /// longer counts.
+    /// The page in front, as a player sees it: "video" (a rewarded video), "leaderboard", "exit",
+    /// "popup" (not enough coins, or coins granted), "daily", "coinshop", "shop", "continue", "over",
+    /// "settings", "credits", "tutorial" (the first-launch overlay), "main" or "game". A page that is
+    /// popping out no longer counts.
     /// </summary>
     public string FrontPage
     {
@@ -31,6 +33,10 @@ public partial class FvCanvasManager
             if (AdServiceHelper.GetInstance(Runtime).IsShowingVideo) return "video";
             if (GameServicesHelper.GetInstance(Runtime).IsLeaderboardShowing) return "leaderboard";
             if (Showing(ExitPopup?.Owner)) return "exit";
+            if (GotCoinPopup.Exists() || (NotEnoughCoin is { Owner.ActiveSelf: true } notEnough && Showing(notEnough.Owner.Find("popup")))) return "popup";
+            if (DailyPopup.Exists()) return "daily";
+            if (CoinShop is { Owner.ActiveSelf: true }) return "coinshop";
+            if (ShopPanel is { Owner.ActiveSelf: true, Group.Interactable: true }) return "shop";
             if (Showing(ContinuePanel?.Owner)) return "continue";
             if (Showing(CreditsCanvasGroup?.Owner)) return "credits";
             if (Showing(SettingCanvasGroup?.Owner)) return "settings";
@@ -48,6 +54,12 @@ public partial class FvCanvasManager
     public Engine.Ui.Button? FocusedButton => FrontPage switch
     {
         "exit" => ExitFocus,
+        "popup" => GotCoinPopup.Exists()
+            ? GotCoinPopup!.Owner.Find("popup/btnConfrim")?.GetComponent<Engine.Ui.Button>()
+            : NotEnoughCoin?.Owner.Find("popup/btnClose")?.GetComponent<Engine.Ui.Button>(),
+        "daily" => DailyPopup?.Owner.Find("popup/btnOk")?.GetComponent<Engine.Ui.Button>(),
+        "coinshop" => CoinShop?.Owner.Find("btnBack")?.GetComponent<Engine.Ui.Button>(),
+        "shop" => ShopPanel?.SelectButton is { Owner.ActiveSelf: true } select ? select : ShopPanel?.BoughtButton,
         "continue" => ContinueFocus,
         "credits" or "settings" => BackButton,
         "over" => OverFocus,

@@ -163,20 +163,22 @@ public partial class FvCanvasManager
         ShowShop();
     }
 
-    /// <summary>The cat shop over whichever page is up; that page stays as it is.</summary>
+    /// <summary>The cat shop over whichever page is up, opened on the cat in use; that page stays as it is.</summary>
     public void ShowShop()
     {
         if (ShopPanel is not { } shop) return;
         CoinText?.Owner.SetActive(false);
-        shop.Show(int.TryParse(Prefs.GetLastSelectedCat(), out var id) ? id : 1, HideShop);
+        shop.SetCatSelected(int.TryParse(Prefs.GetLastSelectedCat(), out var id) ? id : 1);
+        shop.Show(null);
         Analytics.LogEvent("show_shop");
     }
 
+    /// <summary>Back from the cat shop: the counter returns and the player's cat follows the choice.</summary>
     public void HideShop()
     {
         CoinText?.Owner.SetActive(true);
-        if (int.TryParse(Prefs.GetLastSelectedCat(), out var id)) Player?.Owner.GetComponent<Run.CatPlayer>()?.SetCatId(id);
-        ShopPanel?.Hide(null);
+        Player?.Owner.GetComponentInChildren<Run.CatPlayer>()?.SetCatId(int.TryParse(Prefs.GetLastSelectedCat(), out var id) ? id : 1);
+        if (ShopPanel is { } shop) shop.Hide(() => DeactivateCanvasGroup(shop.Group, 0f));
         Analytics.LogEvent("hide_shop");
     }
 

@@ -3,9 +3,13 @@ using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
+using Felvara.Game.Meta.Coins;
+using Felvara.Game.Meta.Daily;
+using Felvara.Game.Meta.Shop;
 using Felvara.Game.Util;
 using Felvara.Game.Run;
 using Felvara.Game.World;
+using Felvara.Game.World.Pool;
 
 namespace Felvara.Game.Screens;
 
@@ -42,7 +46,7 @@ public partial class FvCanvasManager
     public CanvasGroup? SettingCanvasGroup { get; set; }
     public CanvasGroup? CreditsCanvasGroup { get; set; }
     public CanvasGroup? TutorialCanvasGroup { get; set; }
-    public ICatShopPanel? ShopPanel { get; set; }
+    public ShopPanel? ShopPanel { get; set; }
     public ExitPopup? ExitPopup { get; set; }
     public Text? CoinText { get; set; }
     public Text? PointText { get; set; }
@@ -50,13 +54,14 @@ public partial class FvCanvasManager
     public Button? BackButton { get; set; }
     public SceneObject? ShadowObject { get; set; }
     public ContinuePanel? ContinuePanel { get; set; }
-    public IDirectorPopup? NotEnoughCoin { get; set; }
-    public IDirectorPopup? CoinShop { get; set; }
-    public IDailyRewardPanel? DailyReward { get; set; }
+    public NotEnoughCoinPopup? NotEnoughCoin { get; set; }
+    public CoinShop? CoinShop { get; set; }
     public GameManager? Game { get; set; }
     public PlayerManager? Player { get; set; }
     public AnimationTransitionManager? AnimationTransitionManager { get; set; }
     public AnimationTransition? AnimationTransition { get; set; }
+    public UniObjectPoolManager? CoinEffectPool { get; set; }
+    public UniObjectPoolManager? BigCoinEffectPool { get; set; }
     public InputTouch? InputTouch { get; set; }
 
     public bool IsContinueAvailable { get; private set; } = true;
@@ -77,6 +82,7 @@ public partial class FvCanvasManager
         themeChanged = OnThemeChanged;
         tutorialOverlayClicked = DismissTutorialOverlay;
         CreateHandlers();
+        CreateCoinHandlers();
     }
 
     protected override void OnActivate()
@@ -86,6 +92,7 @@ public partial class FvCanvasManager
         GameManager.GameStarted += gameStart;
         GameManager.GameOverEnded += gameOverEnded;
         BackgroundManager.OnThemeChanged += themeChanged;
+        DiamondLogic.GotDiamond += gotDiamond;
         AdServiceHelper.GetInstance(Runtime).AddRewardedVideoHandler(this);
     }
 
@@ -96,6 +103,7 @@ public partial class FvCanvasManager
         GameManager.GameStarted -= gameStart;
         GameManager.GameOverEnded -= gameOverEnded;
         BackgroundManager.OnThemeChanged -= themeChanged;
+        DiamondLogic.GotDiamond -= gotDiamond;
         AdServiceHelper.GetInstance(Runtime).RemoveRewardedVideoHandler(this);
     }
 
@@ -115,16 +123,19 @@ public partial class FvCanvasManager
         DeactivateCanvasGroup(OverCanvasGroup, 0f);
         DeactivateCanvasGroup(SettingCanvasGroup, 0f);
         DeactivateCanvasGroup(CreditsCanvasGroup, 0f);
+        DeactivateCanvasGroup(ShopPanel?.Group, 0f);
         DeactivateCanvasGroup(ExitPopup?.CanvasGroup, 0f);
         DeactivateCanvasGroup(TutorialCanvasGroup, 0f);
         HomeButton?.Owner.SetActive(false);
         BackButton?.Owner.SetActive(false);
 
+        WireShop();
         WireContinuePanel();
+        InitPopup();
         if (IsRestartGame) OnGameStart();
         if (Director.GetBgmEnable() && !AudioHelper.GetInstance(Runtime).IsBgmPlaying())
             AudioHelper.GetInstance(Runtime).PlayBgm(MusicPath, 1f);
-        if (DailyReward is { } daily && daily.VerifyDifferentDay())
+        if (DailyRewardedPopup.VerifyDifferentDay(Runtime))
         {
             UniLog.Info("have new daily rewarded");
             Schedule(nameof(OpenDailyRewardedPopup), DailyRewardDelay, OpenDailyRewardedPopup);

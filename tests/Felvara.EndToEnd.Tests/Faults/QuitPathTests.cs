@@ -28,7 +28,7 @@ public sealed class QuitPathTests : IDisposable
     public void A_signal_ends_a_headless_run_through_the_normal_quit(int signal)
     {
         using var game = GameProcess.Start([.. Play, "--headless", "--frames", "100000000", "--data-dir", DataDir, "--report", ReportFile]);
-        Store.WaitForCoins(game, DataDir, 2, TimeSpan.FromSeconds(60));
+        Store.WaitForCoins(game, DataDir, Store.FirstDailyReward + 2, TimeSpan.FromSeconds(60));
         game.Signal(signal);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
         AssertTheRunsWereSaved(game);
@@ -45,7 +45,7 @@ public sealed class QuitPathTests : IDisposable
         string? window = null;
         Assert.True(XDisplay.WaitFor(() => (window = XDisplay.FindWindow("Felvara")) is not null || game.HasExited, TimeSpan.FromSeconds(90)),
             "no window appeared:\n" + game.Output);
-        Store.WaitForCoins(game, DataDir, 2, TimeSpan.FromSeconds(120));
+        Store.WaitForCoins(game, DataDir, Store.FirstDailyReward + 2, TimeSpan.FromSeconds(120));
 
         switch (how)
         {

@@ -12,9 +12,11 @@ public class WindowRunTests
         var dir = Directory.CreateTempSubdirectory("felvara-e2e-").FullName;
         var report = Path.Combine(dir, "report.json");
         var shot = Path.Combine(dir, "shot.png");
-        // A player who has seen the first-launch overlay: the main page's background tap goes straight to the run.
+        // A player who has seen the first-launch overlay and taken today's daily reward: the main
+        // page's background tap goes straight to the run.
         Directory.CreateDirectory(Path.Combine(dir, "data"));
-        File.WriteAllText(Path.Combine(dir, "data", "prefs.json"), "{\"TUTORIAL_2_ENABLE\": 0}");
+        var today = unchecked((int)DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        File.WriteAllText(Path.Combine(dir, "data", "prefs.json"), $"{{\"TUTORIAL_2_ENABLE\": 0, \"DAILY_REWARDED_LAST_DATE\": {today}}}");
         using var game = GameProcess.Start(new[]
         {
             "--data-dir", Path.Combine(dir, "data"), "--seed", "3", "--window", "450x975",

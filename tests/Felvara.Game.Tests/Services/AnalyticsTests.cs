@@ -153,6 +153,21 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_runtime_given_no_data_folder_writes_no_analytics()
+    {
+        var runtime = new Engine.Runtime(new Engine.RuntimeOptions { Seed = 1, Log = new Engine.Diagnostics.Log() });
+        FelvaraGame.Install(runtime);
+        try
+        {
+            Assert.IsType<NoAnalytics>(AnalyticsServices.GetInstance(runtime).Analytics);
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_written_is_warned_about_once_and_the_game_goes_on()
     {
         var blocked = Path.Combine(folder, "blocked");

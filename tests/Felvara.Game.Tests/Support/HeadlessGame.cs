@@ -15,19 +15,27 @@ namespace Felvara.Game.Tests.Support;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    HeadlessGame(int seed, string dataDir, Action<Engine.Storage.PreferenceStore>? seedPrefs, ServiceSettings? services)
+    HeadlessGame(int seed, string dataDir, Action<Engine.Storage.PreferenceStore>? seedPrefs, ServiceSettings? services,
+        TimeProvider? clock, string? content, bool dailyReward)
     {
         DataDir = dataDir;
         Sink = new MemoryLogSink();
         var log = new Log();
         log.AddSink(Sink);
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = log, DataDirectory = dataDir });
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = seed, Log = log, DataDirectory = dataDir, ContentDirectory = content, Clock = clock ?? TimeProvider.System,
+        });
+        if (!dailyReward) ClaimToday();
         seedPrefs?.Invoke(Runtime.Prefs);
         Stats = FelvaraGame.Install(Runtime, services ?? new ServiceSettings());
         staticState.Watch(Runtime);
     }
 
     readonly StaticState staticState = new();
+
+    /// <summary>Stores today as the day the daily reward was last found, as a player who took it has it.</summary>
+    void ClaimToday() => Felvara.Game.Meta.Daily.DailyRewardCalendar.VerifyDifferentDay(Runtime.Prefs, Runtime.Options.Clock);
 
     public Runtime Runtime { get; }
     public RunStatistics Stats { get; }
@@ -39,13 +47,16 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>
     /// Loads the main scene directly (no splash) and steps its first frame. By default the scene
     /// enters the game page at once, as after a Restart, so the first tap is the run's; with
-    /// <paramref name="atMainPage"/> it opens at the main page as after a launch.
+    /// <paramref name="atMainPage"/> it opens at the main page as after a launch. <paramref name="clock"/>
+    /// is the calendar the daily reward reads, <paramref name="content"/> a content folder of the test's own.
+    /// The player has taken today's daily reward already unless <paramref name="dailyReward"/> asks for it.
     /// </summary>
     public static HeadlessGame Start(int seed = 7, Action<Engine.Storage.PreferenceStore>? prefs = null, string? dataDir = null,
-        bool atMainPage = false, ServiceSettings? services = null)
+        bool atMainPage = false, ServiceSettings? services = null, TimeProvider? clock = null, string? content = null,
+        bool dailyReward = false)
     {
         FvCanvasManager.IsRestartGame = !atMainPage;
-        var game = new HeadlessGame(seed, dataDir ?? NewDataDir(), prefs, services);
+        var game = new HeadlessGame(seed, dataDir ?? NewDataDir(), prefs, services, clock, content, dailyReward);
         game.Runtime.Scenes.Load(FelvaraGame.MainScene);
         game.Step();
         return game;

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -22,10 +21,16 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     public const string RotatedFileName = "analytics.1.jsonl";
     public const long DefaultMaxBytes = 1024 * 1024;
     static readonly TimeSpan WritePeriod = TimeSpan.FromMilliseconds(250);
+    /// <summary>Far more calls than a quarter second of play makes, so the lists keep their first size.</summary>
+    const int QueueCapacity = 256;
     static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    readonly ConcurrentQueue<Record> queue = new();
+    // Calls add to one list while the worker writes the other; the two swap under a lock held only
+    // for the swap, and keep their capacity, so a steady stream of calls allocates nothing.
+    readonly Lock queueLock = new();
     readonly Lock writing = new();
+    List<Record> queued = new(QueueCapacity);
+    List<Record> taken = new(QueueCapacity);
     readonly ArrayBufferWriter<byte> line = new(512);
     readonly Utf8JsonWriter json;
     readonly Timer timer;
@@ -57,19 +62,22 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     public void LogEvent(string name, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (disposed) return;
-        AnalyticsParameter[]? copied = null;
-        if (parameters.Length > 0)
-        {
-            copied = ArrayPool<AnalyticsParameter>.Shared.Rent(parameters.Length);
-            parameters.CopyTo(copied);
-        }
-        queue.Enqueue(new Record(clock.GetUtcNow().UtcDateTime, name, null, copied, parameters.Length));
+        // Two parameters travel in the record itself, which is all any event has; more take an array.
+        var first = parameters.Length > 0 ? parameters[0] : default;
+        var second = parameters.Length > 1 ? parameters[1] : default;
+        var more = parameters.Length > 2 ? parameters[2..].ToArray() : null;
+        Enqueue(new Record(clock.GetUtcNow().UtcDateTime, name, null, parameters.Length, first, second, more));
     }
 
     public void SetCurrentScreen(string screenName, string screenClass)
     {
         if (disposed) return;
-        queue.Enqueue(new Record(clock.GetUtcNow().UtcDateTime, screenName, screenClass, null, 0));
+        Enqueue(new Record(clock.GetUtcNow().UtcDateTime, screenName, screenClass, 0, default, default, null));
+    }
+
+    void Enqueue(in Record record)
+    {
+        lock (queueLock) queued.Add(record);
     }
 
     /// <summary>A write failure, once; the caller logs it, so the log is only ever written from the main thread.</summary>
@@ -105,8 +113,9 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     void WriteQueuedLocked()
     {
         if (closed) return;
+        lock (queueLock) (queued, taken) = (taken, queued);
         var wrote = false;
-        while (queue.TryDequeue(out var record))
+        foreach (var record in taken)
         {
             try
             {
@@ -117,9 +126,9 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
                 // Text with a broken surrogate pair cannot be encoded; the line still goes out, mended.
                 Format(record, clean: true);
             }
-            if (record.Parameters is { } rented) ArrayPool<AnalyticsParameter>.Shared.Return(rented);
             wrote |= Append(line.WrittenSpan);
         }
+        taken.Clear();
         if (!wrote) return;
         try
         {
@@ -152,7 +161,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
             json.WriteStartObject("params"u8);
             for (var i = 0; i < record.Count; i++)
             {
-                var parameter = record.Parameters![i];
+                var parameter = i switch { 0 => record.First, 1 => record.Second, _ => record.More![i - 2] };
                 if (parameter.Text is { } text) json.WriteString(Text(parameter.Name, clean), Text(text, clean));
                 else json.WriteNumber(Text(parameter.Name, clean), parameter.Integer);
             }
@@ -211,5 +220,6 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
     void Fail(Exception e) => failure ??= $"analytics cannot be written to {path}: {e.Message}";
 
-    readonly record struct Record(DateTime Time, string Name, string? ScreenClass, AnalyticsParameter[]? Parameters, int Count);
+    readonly record struct Record(DateTime Time, string Name, string? ScreenClass, int Count,
+        AnalyticsParameter First, AnalyticsParameter Second, AnalyticsParameter[]? More);
 }

@@ -1,4 +1,3 @@
-using Felvara.Engine.Routines;
 using Felvara.Engine.Scenes;
 
 namespace Felvara.Game.Meta.Services;
@@ -12,6 +11,10 @@ namespace Felvara.Game.Meta.Services;
 public sealed class LocalGamesService : Component, IGamesService
 {
     readonly Leaderboard board = new();
+    // Answers wait here for a later frame: no routine per call, so a game over that posts the
+    // same best again allocates nothing.
+    readonly List<PendingAnswer> pending = new();
+    bool loaded;
     LeaderboardFile? file;
     Task writing = Task.CompletedTask;
     LeaderboardPage? page;
@@ -39,14 +42,14 @@ public sealed class LocalGamesService : Component, IGamesService
 
     public bool IsLeaderboardShowing => page is { IsOpen: true };
 
-    public void Authenticate(Action<bool> answered) => StartRoutine(AnswerNextFrame(!Offline, answered));
+    public void Authenticate(Action<bool> answered) => AnswerNextFrame(!Offline, answered);
 
     public void ReportScore(long score, string leaderboardId, Action<bool> answered)
     {
         LoadOnce();
         if (Offline)
         {
-            StartRoutine(AnswerNextFrame(false, answered));
+            AnswerNextFrame(false, answered);
             return;
         }
         var now = Clock.GetUtcNow().UtcDateTime;
@@ -54,15 +57,19 @@ public sealed class LocalGamesService : Component, IGamesService
         if (!board.Add(new LeaderboardEntry(score, date, Prefs.GetLastSelectedCat())))
         {
             // Already on the board, or not among the ten best: recorded as it stands.
-            StartRoutine(AnswerNextFrame(true, answered));
+            AnswerNextFrame(true, answered);
+            return;
+        }
+        if (page is { IsOpen: true }) page.Show(board);
+        if (file is not { } target)
+        {
+            AnswerNextFrame(true, answered);
             return;
         }
         var bytes = LeaderboardFile.Serialize(board.Entries);
-        var target = file!;
         var write = writing.ContinueWith(_ => target.Save(bytes), TaskScheduler.Default);
         writing = write;
-        StartRoutine(AnswerWhenWritten(write, answered));
-        if (page is { IsOpen: true }) page.Show(board);
+        pending.Add(new PendingAnswer(answered, true, Time.FrameCount, write));
     }
 
     public void ShowLeaderboardUI()
@@ -71,29 +78,42 @@ public sealed class LocalGamesService : Component, IGamesService
         page?.Show(Board);
     }
 
+    /// <summary>Reads the board from the data folder once; a runtime given no data folder keeps its board in memory only.</summary>
     void LoadOnce()
     {
-        if (file is not null) return;
-        file = new LeaderboardFile(Resources.Paths.PersistentDataPath, Log);
+        if (loaded) return;
+        loaded = true;
+        if (Runtime.Options.DataDirectory is not { } folder) return;
+        file = new LeaderboardFile(folder, Log);
         board.Fill(file.Load());
     }
 
-    static IEnumerator<Wait> AnswerNextFrame(bool success, Action<bool> answered)
-    {
-        yield return Wait.NextFrame;
-        answered(success);
-    }
+    void AnswerNextFrame(bool success, Action<bool> answered) => pending.Add(new PendingAnswer(answered, success, Time.FrameCount, null));
 
-    IEnumerator<Wait> AnswerWhenWritten(Task<string?> write, Action<bool> answered)
+    /// <summary>Gives the answers that are due, in the order they were asked for; a report waits for its write.</summary>
+    protected override void OnFrame()
     {
-        while (!write.IsCompleted) yield return Wait.NextFrame;
-        var failure = write.IsCompletedSuccessfully ? write.Result : write.Exception?.GetBaseException().Message;
-        if (failure is not null) Log.Warning(failure);
-        answered(failure is null);
+        var due = 0;
+        while (due < pending.Count && pending[due].Frame < Time.FrameCount && pending[due].Write is not { IsCompleted: false }) due++;
+        for (var i = 0; i < due; i++)
+        {
+            var answer = pending[i];
+            var success = answer.Success;
+            if (answer.Write is { } write)
+            {
+                var failure = write.IsCompletedSuccessfully ? write.Result : write.Exception?.GetBaseException().Message;
+                if (failure is not null) Log.Warning(failure);
+                success = failure is null;
+            }
+            answer.Answered(success);
+        }
+        pending.RemoveRange(0, due);
     }
 
     /// <summary>A score reported just before quitting still reaches the disk.</summary>
     protected override void OnQuit() => writing.Wait(TimeSpan.FromSeconds(5));
+
+    readonly record struct PendingAnswer(Action<bool> Answered, bool Success, int Frame, Task<string?>? Write);
 
     protected override void OnDestroyed() => page?.Owner.Destroy();
 }
