@@ -237,6 +237,29 @@ public class HouseVideoTests
         }
     }
 
+    [Fact]
+    public void Taps_and_jump_keys_do_not_reach_the_run_under_a_video()
+    {
+        using var game = HeadlessGame.Start();
+        var ads = AdServiceHelper.GetInstance(game.Runtime);
+        game.StepUntil(ads.IsRewardedVideoAvailable, 300);
+        game.StartRun();
+        var score = game.Game.ScoreRecord.Point;
+        ads.ShowRewardedVideo(AdPlacement.RewardForCoin);
+        game.Step();
+
+        var middle = new System.Numerics.Vector2(game.Runtime.Screen.Width * 0.25f, game.Runtime.Screen.Height * 0.5f);
+        game.Runtime.Input.Queue(Engine.Input.InputEvent.Down(0, middle));
+        game.Runtime.Input.Queue(Engine.Input.InputEvent.Up(0, middle));
+        game.Step(30);
+        game.TapRight();
+        game.Step(30);
+
+        Assert.True(game.Standing);
+        Assert.Equal(score, game.Game.ScoreRecord.Point);
+        Assert.True(ads.IsShowingVideo);
+    }
+
     static string[] AnalyticsLines(ServiceHost game)
     {
         AnalyticsServices.GetInstance(game.Runtime).Analytics.Flush();
