@@ -11,15 +11,21 @@
 // executable as a child process: its headless peak working set; 3,000 frames in a window (under an
 // Xvfb the bench starts when there is no DISPLAY), whose run report gives draw calls, texture
 // switches and drawing CPU per frame; and start-up, process start to the first frame presented as
-// the game reports it. Prints a table of the goals with pass or miss beside each; --json writes
+// the game reports it. Then frame cost in a window: the game's whole-process CPU per frame beside
+// a reference window's (an empty MonoGame game with the game's device settings and clock, and one
+// drawing 60 sprites), alternating for a few rounds at two window sizes, with the area covered per
+// frame and the CPU the game costs while its window is in the background. Prints a table of the goals with pass or miss beside each; --json writes
 // every figure to FILE; --quick is a short smoke run (2,000 frames, 600 in the window). Release
 // builds only.
 
 using System.Diagnostics;
 using Felvara.Bench;
 using Felvara.Bench.Processes;
+using Felvara.Bench.Reference;
 using Felvara.Bench.Results;
 using Felvara.Bench.Simulation;
+
+if (args is [ReferenceWindow.Argument, .. var reference]) return ReferenceWindow.Run(reference);
 
 var options = BenchOptions.Parse(args, out var error);
 if (options is null)
@@ -64,6 +70,7 @@ var exe = FelvaraExecutable.Locate();
 StartupFigures startup;
 HeadlessProcessFigures? headless = null;
 WindowFigures window;
+FrameCostFigures? frameCost = null;
 if (exe is null)
 {
     startup = new StartupFigures("headless", "not measured: no felvara executable beside the bench", 0, double.NaN);
@@ -74,6 +81,7 @@ else
     Console.Error.WriteLine("running the executable: headless");
     headless = ProcessBenches.Headless(exe, warmup + frames);
     (window, startup) = MeasureWindowAndStartup(exe, options.Quick);
+    frameCost = FrameCostBench.Measure(exe, options.Quick);
 }
 var results = new BenchResults
 {
@@ -88,6 +96,7 @@ var results = new BenchResults
     Startup = startup,
     HeadlessProcess = headless,
     Window = window,
+    FrameCost = frameCost,
 };
 results.Goals = Goals.Judge(results);
 results.TotalSeconds = total.Elapsed.TotalSeconds;

@@ -35,9 +35,10 @@ public static class RunReport
     }
 
     /// <summary>
-    /// Adds the window's drawing figures: a "window" object (frames drawn; draw calls and texture
-    /// switches per frame, counting the copy of the view into the window; our CPU per frame up to
-    /// the present call) and, beside the other figures, "firstFrameMillis" and
+    /// Adds the window's drawing figures: a "window" object (frames drawn and presented; draw calls
+    /// and texture switches per frame; our CPU per frame up to the present call; after the start-up,
+    /// the area covered per frame in units of the view, the opaque part of it, and the whole
+    /// process's CPU per frame presented) and, beside the other figures, "firstFrameMillis" and
     /// "firstCompleteFrameMillis" (process start to the first frame presented, and to the first
     /// with every texture it draws decoded).
     /// </summary>
@@ -51,6 +52,11 @@ public static class RunReport
             ["maxTextureSwitches"] = drawing.MaxTextureSwitches,
             ["medianDrawMicros"] = Math.Round(drawing.MedianDrawMicros, 2),
             ["p99DrawMicros"] = Math.Round(drawing.P99DrawMicros, 2),
+            ["coveredAreaPerFrame"] = Math.Round(drawing.CoveredAreaPerFrame, 3),
+            ["opaqueAreaPerFrame"] = Math.Round(drawing.OpaqueAreaPerFrame, 3),
+            ["maxCoveredArea"] = Math.Round(drawing.MaxCoveredArea, 3),
+            ["framesPresented"] = drawing.FramesPresented,
+            ["processCpuMicrosPerFrame"] = drawing.ProcessCpuMicrosPerFrame is { } cpu ? Math.Round(cpu, 1) : null,
         };
         report["firstFrameMillis"] = Rounded(drawing.FirstFrameMillis);
         report["firstCompleteFrameMillis"] = Rounded(drawing.FirstCompleteFrameMillis);

@@ -37,6 +37,22 @@ sealed class FelvaraExecutable
         return new FelvaraExecutable(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", dll);
     }
 
+    /// <summary>Starts the game with <paramref name="args"/> as they are and leaves it running; its output is read and dropped.</summary>
+    public Process Start(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var info = new ProcessStartInfo(fileName) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (dllArgument is not null) info.ArgumentList.Add(dllArgument);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (k, v) in environment) info.Environment[k] = v;
+        var process = Process.Start(info) ?? throw new InvalidOperationException($"{fileName} did not start");
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     /// <summary>Runs the game with <paramref name="args"/> plus a fresh data folder and report file; reads the report back.</summary>
     public ChildRun Run(IReadOnlyList<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
@@ -60,7 +76,7 @@ sealed class FelvaraExecutable
             if (environment is not null)
                 foreach (var (k, v) in environment) info.Environment[k] = v;
 
-            var (exitCode, elapsed, peak, stderr) = RunToEnd(info, timeout);
+            var (exitCode, elapsed, peak, _, stderr) = ChildProcess.RunToEnd(info, timeout);
             JsonDocument? report = null;
             if (File.Exists(reportPath))
             {
@@ -73,51 +89,6 @@ sealed class FelvaraExecutable
         {
             try { Directory.Delete(scratch, recursive: true); }
             catch (IOException) { }
-        }
-    }
-
-    static (int ExitCode, double ElapsedMilliseconds, long Peak, string StandardError) RunToEnd(ProcessStartInfo info, TimeSpan timeout)
-    {
-        using var process = new Process { StartInfo = info, EnableRaisingEvents = true };
-        long exitedAt = 0;
-        process.Exited += (_, _) => Interlocked.Exchange(ref exitedAt, Stopwatch.GetTimestamp());
-        var stderr = new System.Text.StringBuilder();
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
-        process.OutputDataReceived += (_, _) => { };
-
-        var started = Stopwatch.GetTimestamp();
-        process.Start();
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
-
-        long peak = 0;
-        var deadline = started + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
-        while (!process.WaitForExit(20))
-        {
-            peak = Math.Max(peak, SamplePeak(process));
-            if (Stopwatch.GetTimestamp() > deadline)
-            {
-                process.Kill(entireProcessTree: true);
-                process.WaitForExit();
-                return (-1, Stopwatch.GetElapsedTime(started).TotalMilliseconds, peak, $"timed out after {timeout.TotalSeconds:0} s\n{stderr}");
-            }
-        }
-        process.WaitForExit();
-        var end = Interlocked.Read(ref exitedAt);
-        var elapsed = Stopwatch.GetElapsedTime(started, end == 0 ? Stopwatch.GetTimestamp() : end).TotalMilliseconds;
-        lock (stderr) return (process.ExitCode, elapsed, peak, stderr.ToString());
-    }
-
-    static long SamplePeak(Process process)
-    {
-        try
-        {
-            process.Refresh();
-            return process.PeakWorkingSet64;
-        }
-        catch (InvalidOperationException)
-        {
-            return 0;  // it has just exited
         }
     }
 }

@@ -24,14 +24,37 @@ sealed class VirtualDisplay : IDisposable
         problem = null;
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing) return new VirtualDisplay(existing, null);
         if (!OperatingSystem.IsLinux()) { problem = "no DISPLAY"; return null; }
+        return StartXvfb(1280, 1024, out problem);
+    }
 
+    /// <summary>
+    /// A display of the bench's own with a screen of the given size, so that every run compared
+    /// shares one server and large windows fit; the session's display only when Xvfb cannot start.
+    /// </summary>
+    public static VirtualDisplay? Open(out string? problem, int screenWidth, int screenHeight)
+    {
+        problem = null;
+        var own = OperatingSystem.IsLinux() ? StartXvfb(screenWidth, screenHeight, out problem) : null;
+        if (own is not null) return own;
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing)
+        {
+            problem = null;
+            return new VirtualDisplay(existing, null);
+        }
+        problem ??= "no DISPLAY";
+        return null;
+    }
+
+    static VirtualDisplay? StartXvfb(int screenWidth, int screenHeight, out string? problem)
+    {
+        problem = null;
         var number = Enumerable.Range(90, 60).FirstOrDefault(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
         if (number == 0) { problem = "no free display number for Xvfb"; return null; }
         Process? server;
         try
         {
             var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { $":{number}", "-screen", "0", $"{screenWidth}x{screenHeight}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             server = Process.Start(info);
         }
         catch (System.ComponentModel.Win32Exception)

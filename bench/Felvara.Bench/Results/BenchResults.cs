@@ -24,6 +24,7 @@ sealed record BenchResults
     public required StartupFigures Startup { get; init; }
     public HeadlessProcessFigures? HeadlessProcess { get; init; }
     public required WindowFigures Window { get; init; }
+    public FrameCostFigures? FrameCost { get; init; }
     public List<GoalResult> Goals { get; set; } = new();
     public double TotalSeconds { get; set; }
 
@@ -73,9 +74,10 @@ sealed record BenchResults
                             $"peak working set {Format.Megabytes(Window.PeakWorkingSetBytes)}");
         text.AppendLine(Window.Measured
             ? $"  window drawing: {Show(Window.DrawCallsPerFrame)} draw calls, {Show(Window.TextureSwitchesPerFrame)} texture switches per frame " +
-              $"(max {Show(Window.MaxTextureSwitches)}), counting the copy into the window; preparing and submitting: median {Show(Window.MedianDrawMicros)} us, " +
+              $"(max {Show(Window.MaxTextureSwitches)}); preparing and submitting: median {Show(Window.MedianDrawMicros)} us, " +
               $"p99 {Show(Window.P99DrawMicros)} us; first frame with every texture {(Window.FirstCompleteFrameMillis is { } complete ? Format.Seconds(complete) : "?")} after process start"
             : $"window: not measured ({Window.Reason})");
+        FrameCostReport.AppendTo(text, FrameCost);
         text.AppendLine();
         GoalRow(text, "goal", "target", "measured", "result");
         foreach (var g in Goals)

@@ -56,6 +56,8 @@ static class Goals
         goals.Add(AtMost("engine scene: median per frame", MaxMedianMicros, engine.MedianMicros, "<= 100 us", Format.Micros(engine.MedianMicros)));
         goals.Add(AtMost("engine scene: bytes allocated per frame", 0, engine.BytesPerFrame, "0 B", Format.Bytes(engine.BytesPerFrame)));
 
+        FrameCostReport.AddGoals(goals, r.FrameCost);
+
         var pools = r.MainSceneDetails;
         goals.Add(new GoalResult("pools never grow (platforms, parallax sprites)", "50, 50", $"{pools.PlatformPool}, {pools.ParallaxPool}",
             pools.PlatformPool == PoolSize && pools.ParallaxPool == PoolSize ? Verdict.Pass : Verdict.Miss));

@@ -44,4 +44,13 @@ internal sealed class FixedStepClock
     }
 
     public double SecondsUntilNextStep => Math.Max(0, Step - accumulator);
+
+    /// <summary>
+    /// Called when no step is due: sleeps a moment when the next one is more than 2 ms away, since
+    /// vsync does not always block (no vblank under a virtual display) and spinning would burn a core.
+    /// </summary>
+    public void RestIfEarly()
+    {
+        if (SecondsUntilNextStep > 0.002) Thread.Sleep(1);
+    }
 }

@@ -10,13 +10,17 @@ namespace Felvara.Engine.MonoGame.Hosting;
 
 /// <summary>
 /// The framework's game loop, driven by hand: the framework calls Update and Draw as fast as
-/// vsync lets it, and this class turns that into fixed 1/60 s steps, draws the view into an
-/// offscreen target of its exact pixel size, and copies that into the letterboxed window. What
-/// each drawn frame cost is kept in the host's <see cref="WindowHost.Drawing"/>.
+/// vsync lets it, and this class turns that into fixed 1/60 s steps and draws the view straight
+/// into the letterboxed part of the window (a screenshot renders the last frame again into a
+/// target of its own). While the window is in the background an open-ended run draws nothing and
+/// sleeps; a bounded or scripted one plays on, since a window may never get the focus at all
+/// (no window manager). What each drawn frame cost is kept in the host's <see cref="WindowHost.Drawing"/>.
 /// </summary>
 internal sealed class HostGame : Game
 {
     static readonly Color BarColor = new(14, 14, 18);
+    /// <summary>How long a paused window sleeps between looks at its events: quick enough to wake at once, rare enough to cost nothing.</summary>
+    static readonly TimeSpan PausedPoll = TimeSpan.FromMilliseconds(50);
 
     readonly WindowHost host;
     readonly Runtime runtime;
@@ -35,7 +39,6 @@ internal sealed class HostGame : Game
     SdlEventWatch? watch;
     readonly X11ErrorGuard? x11;
     DrawListExecutor? executor;
-    RenderTarget2D? view;
     Letterbox letterbox;
     bool paused;
     bool hasFrame;
@@ -53,14 +56,10 @@ internal sealed class HostGame : Game
         // The base constructor has started SDL, so this finds the framework's own copy of it.
         sdl = SdlLibrary.Open() ?? throw new HostUnavailableException("the SDL library the window is built on could not be found");
         processStart = ProcessStartTimestamp();
-        graphics = new GraphicsDeviceManager(this)
-        {
-            SynchronizeWithVerticalRetrace = true,
-            PreferMultiSampling = false,
-            PreferredDepthStencilFormat = DepthFormat.None,
-        };
+        graphics = WindowDevice.Create(this);
         sizing = new WindowSizing(Window, graphics, options);
-        IsFixedTimeStep = false;
+        // The pause below sleeps by itself; a run that plays on in the background must not be slowed.
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.Title = options.Title;
     }
@@ -109,9 +108,11 @@ internal sealed class HostGame : Game
         if (input.TakeFullscreenToggle()) sizing.ToggleFullscreen();
         FitView();
 
-        if (!IsActive)
+        if (!IsActive && PausesInBackground)
         {
             PauseForBackground();
+            if (hasFrame) SuppressDraw();
+            Thread.Sleep(PausedPoll);
             return;
         }
         if (paused) ResumeFromBackground();
@@ -129,8 +130,7 @@ internal sealed class HostGame : Game
         if (steps == 0)
         {
             if (hasFrame) SuppressDraw();
-            // Vsync does not always block (no vblank under a virtual display): sleep rather than spin.
-            if (clock.SecondsUntilNextStep > 0.002) Thread.Sleep(1);
+            clock.RestIfEarly();
             return;
         }
 
@@ -151,6 +151,9 @@ internal sealed class HostGame : Game
             }
         }
     }
+
+    /// <summary>Only an open-ended run waits for the player: one with a frame limit or a driver of its own must end.</summary>
+    bool PausesInBackground => options.MaxFrames is null && options.Driver is null;
 
     bool FinishedSimulating() =>
         runtime.QuitRequested || options.Quit.IsCancellationRequested ||
@@ -173,25 +176,33 @@ internal sealed class HostGame : Game
     {
         if (executor is null) return;
         var started = Stopwatch.GetTimestamp();
-        EnsureViewTarget();
         var frame = default(RenderStats);
         if (hasFrame)
         {
             var released = executor.ReleasedPixelBytes;
-            executor.Execute(drawList, view);
+            executor.ExecuteInWindow(drawList, ViewInBackBuffer(), BarColor);
             frame = executor.LastFrame;
             if (executor.ReleasedPixelBytes != released) CollectReleasedPixels();
         }
         else
         {
-            GraphicsDevice.SetRenderTarget(view);
+            GraphicsDevice.SetRenderTarget(null);
             GraphicsDevice.Clear(Color.Black);
         }
-        frame += PresentView();
         base.Draw(gameTime);
         host.Drawing.Record(Stopwatch.GetElapsedTime(started).TotalMicroseconds, frame);
         lastFrameComplete = hasFrame && frame.WaitingRuns == 0;
         if (finishing) Exit();
+    }
+
+    /// <summary>Where the view goes in the back buffer: the letterbox, unless the back buffer disagrees with the window's size.</summary>
+    Rectangle ViewInBackBuffer()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var box = pp.BackBufferWidth == letterbox.WindowWidth && pp.BackBufferHeight == letterbox.WindowHeight
+            ? letterbox
+            : Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        return new Rectangle(box.X, box.Y, box.ViewWidth, box.ViewHeight);
     }
 
     /// <summary>
@@ -209,38 +220,8 @@ internal sealed class HostGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        host.Drawing.CountPresented();
         if (host.Drawing.WaitsForPresent) host.Drawing.Presented(Stopwatch.GetElapsedTime(processStart), lastFrameComplete);
-    }
-
-    /// <summary>Copies the view into the window between its bars; 1:1 unless the back buffer disagrees with the window's size.</summary>
-    RenderStats PresentView()
-    {
-        GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Clear(BarColor);
-        var pp = GraphicsDevice.PresentationParameters;
-        var target = pp.BackBufferWidth == letterbox.WindowWidth && pp.BackBufferHeight == letterbox.WindowHeight
-            ? letterbox
-            : Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        var exact = target.ViewWidth == view!.Width && target.ViewHeight == view.Height;
-        var batcher = executor!.Batcher;
-        batcher.Begin(pp.BackBufferWidth, pp.BackBufferHeight, pp.BackBufferWidth, pp.BackBufferHeight,
-            BlendState.Opaque, exact ? SamplerState.PointClamp : SamplerState.LinearClamp);
-        float left = target.X, top = target.Y, right = target.X + target.ViewWidth, bottom = target.Y + target.ViewHeight;
-        batcher.Add(view,
-            new VertexPositionColorTexture(new Vector3(left, top, 0f), Color.White, new Vector2(0f, 0f)),
-            new VertexPositionColorTexture(new Vector3(right, top, 0f), Color.White, new Vector2(1f, 0f)),
-            new VertexPositionColorTexture(new Vector3(left, bottom, 0f), Color.White, new Vector2(0f, 1f)),
-            new VertexPositionColorTexture(new Vector3(right, bottom, 0f), Color.White, new Vector2(1f, 1f)));
-        batcher.End();
-        return new RenderStats(batcher.DrawCalls, batcher.TextureSwitches);
-    }
-
-    void EnsureViewTarget()
-    {
-        if (view is not null && view.Width == letterbox.ViewWidth && view.Height == letterbox.ViewHeight) return;
-        view?.Dispose();
-        view = new RenderTarget2D(GraphicsDevice, letterbox.ViewWidth, letterbox.ViewHeight, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
 
     /// <summary>Keeps the engine's screen equal to the view's real pixels, so the game lays out and rasterises at the size shown.</summary>
@@ -281,11 +262,22 @@ internal sealed class HostGame : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         base.OnExiting(sender, args);
+        host.Drawing.Finish();
         sizing.Remember(platform.Log);
         if (options.ScreenshotPath is { } path)
-            Failure = view is not null && hasFrame
-                ? Screenshot.TrySave(view, path)
+            Failure = executor is not null && hasFrame
+                ? SaveScreenshot(executor, path)
                 : $"no frame was drawn, so there is no screenshot for {path}";
+    }
+
+    /// <summary>The last frame drawn again at the view's own size into a target of its own, and saved: the window's back buffer may not be readable.</summary>
+    string? SaveScreenshot(DrawListExecutor drawing, string path)
+    {
+        using var shot = new RenderTarget2D(GraphicsDevice, letterbox.ViewWidth, letterbox.ViewHeight, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        drawing.Execute(drawList, shot);
+        GraphicsDevice.SetRenderTarget(null);
+        return Screenshot.TrySave(shot, path);
     }
 
     protected override void Dispose(bool disposing)
@@ -294,7 +286,6 @@ internal sealed class HostGame : Game
         {
             watch?.Dispose();
             watch = null;
-            view?.Dispose();
             executor?.Dispose();
         }
         base.Dispose(disposing);

@@ -9,13 +9,16 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Felvara.Engine.MonoGame.Rendering;
 
 /// <summary>
-/// What drawing one frame cost the GPU: draw calls, and how often the bound texture changed; and
-/// how many runs of quads were left out because their texture's pixels had not arrived yet.
+/// What drawing one frame cost the GPU: draw calls, and how often the bound texture changed; how
+/// many runs of quads were left out because their texture's pixels had not arrived yet; and the
+/// area the quads covered in units of the view (1 is the whole view once), with the part of it
+/// drawn without blending.
 /// </summary>
-public readonly record struct RenderStats(int DrawCalls, int TextureSwitches, int WaitingRuns = 0)
+public readonly record struct RenderStats(int DrawCalls, int TextureSwitches, int WaitingRuns = 0, double CoveredArea = 0, double OpaqueArea = 0)
 {
     public static RenderStats operator +(RenderStats a, RenderStats b) =>
-        new(a.DrawCalls + b.DrawCalls, a.TextureSwitches + b.TextureSwitches, a.WaitingRuns + b.WaitingRuns);
+        new(a.DrawCalls + b.DrawCalls, a.TextureSwitches + b.TextureSwitches, a.WaitingRuns + b.WaitingRuns,
+            a.CoveredArea + b.CoveredArea, a.OpaqueArea + b.OpaqueArea);
 }
 
 /// <summary>
@@ -51,34 +54,80 @@ public sealed class DrawListExecutor : IDisposable
     /// <summary>Bytes of texture pixels dropped from memory once on the GPU, in all; see <see cref="Felvara.Engine.Rendering.Texture.ReleasePixels"/>.</summary>
     public long ReleasedPixelBytes => textures.ReleasedBytes;
 
-    internal QuadBatcher Batcher => batcher;
-
     /// <summary>
     /// Draws <paramref name="list"/> into <paramref name="target"/> (or the back buffer when null),
     /// stretching the list's view to fill it.
     /// </summary>
     public void Execute(DrawList list, RenderTarget2D? target)
     {
-        // Between frames is the only safe moment to drop an overgrown glyph cache.
-        fonts.TrimAtlases();
         device.SetRenderTarget(target);
         var pixelsWide = target?.Width ?? device.PresentationParameters.BackBufferWidth;
         var pixelsHigh = target?.Height ?? device.PresentationParameters.BackBufferHeight;
+        var whole = new Rectangle(0, 0, pixelsWide, pixelsHigh);
+        device.Viewport = new Viewport(whole);
         device.Clear(Opaque(list.ClearColor));
+        Draw(list, whole);
+    }
 
+    /// <summary>
+    /// Draws <paramref name="list"/> straight into the back buffer, its view stretched over
+    /// <paramref name="view"/> and the rest of the window filled with <paramref name="bars"/>:
+    /// no view-sized target to clear and copy every frame.
+    /// </summary>
+    internal void ExecuteInWindow(DrawList list, Rectangle view, XnaColor bars)
+    {
+        device.SetRenderTarget(null);
+        var pp = device.PresentationParameters;
+        var window = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        device.Viewport = new Viewport(window);
+        device.Clear(Opaque(list.ClearColor));
+        var barStats = DrawBars(window, view, bars);
+        Draw(list, view);
+        LastFrame += barStats;
+    }
+
+    /// <summary>The window outside the view, as up to four opaque strips; usually there are none or they are a pixel wide.</summary>
+    RenderStats DrawBars(Rectangle window, Rectangle view, XnaColor bars)
+    {
+        if (view.Contains(window)) return default;
+        batcher.Begin(window.Width, window.Height, window, BlendState.Opaque, SamplerState.PointClamp);
+        Bar(window.Left, window.Top, window.Right, view.Top, bars);
+        Bar(window.Left, view.Bottom, window.Right, window.Bottom, bars);
+        Bar(window.Left, view.Top, view.Left, view.Bottom, bars);
+        Bar(view.Right, view.Top, window.Right, view.Bottom, bars);
+        batcher.End();
+        // Bars are the window's, not the view's: their area is left out of the view's figure.
+        return new RenderStats(batcher.DrawCalls, batcher.TextureSwitches);
+    }
+
+    void Bar(float left, float top, float right, float bottom, XnaColor color)
+    {
+        if (right <= left || bottom <= top) return;
+        batcher.Add(null,
+            new VertexPositionColorTexture(new Vector3(left, top, 0f), color, Vector2.Zero),
+            new VertexPositionColorTexture(new Vector3(right, top, 0f), color, Vector2.Zero),
+            new VertexPositionColorTexture(new Vector3(left, bottom, 0f), color, Vector2.Zero),
+            new VertexPositionColorTexture(new Vector3(right, bottom, 0f), color, Vector2.Zero));
+    }
+
+    void Draw(DrawList list, Rectangle viewport)
+    {
+        // Between frames is the only safe moment to drop an overgrown glyph cache.
+        fonts.TrimAtlases();
         var viewWidth = Math.Max(1, list.ViewWidth);
         var viewHeight = Math.Max(1, list.ViewHeight);
-        batcher.Begin(viewWidth, viewHeight, pixelsWide, pixelsHigh, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        batcher.Begin(viewWidth, viewHeight, viewport, BlendState.AlphaBlend, SamplerState.LinearClamp);
         var vertices = list.Vertices;
         var waiting = 0;
         foreach (ref readonly var command in list.Commands)
         {
             if (!ApplyClip(command.Clip)) continue;
+            batcher.SetBlend(command.Opaque ? BlendState.Opaque : BlendState.AlphaBlend);
             if (command.Kind == DrawKind.Text) DrawText(command);
             else if (!DrawQuads(command, vertices)) waiting++;
         }
         batcher.End();
-        LastFrame = new RenderStats(batcher.DrawCalls, batcher.TextureSwitches, waiting);
+        LastFrame = new RenderStats(batcher.DrawCalls, batcher.TextureSwitches, waiting, batcher.CoveredArea, batcher.OpaqueArea);
     }
 
     bool ApplyClip(Mathematics.Rect clip)
@@ -94,7 +143,9 @@ public sealed class DrawListExecutor : IDisposable
     /// <summary>False when the texture's pixels are still on their way: the quads are left out this frame.</summary>
     bool DrawQuads(in DrawCommand command, ReadOnlySpan<QuadVertex> vertices)
     {
-        if (textures.Resolve(command.Texture) is not { } gpu) return false;
+        // Plain colour needs no texture: its quads take their vertex colours alone.
+        Texture2D? gpu = null;
+        if (command.Texture is not null && (gpu = textures.Resolve(command.Texture)) is null) return false;
         var end = Math.Min(command.FirstVertex + command.VertexCount, vertices.Length);
         for (var i = command.FirstVertex; i + 3 < end; i += 4)
             batcher.Add(gpu, Convert(vertices[i]), Convert(vertices[i + 1]), Convert(vertices[i + 2]), Convert(vertices[i + 3]));

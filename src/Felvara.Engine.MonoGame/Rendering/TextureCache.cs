@@ -35,16 +35,15 @@ internal sealed class TextureCache : IDisposable
         White.SetData(new byte[] { 255, 255, 255, 255 });
     }
 
-    /// <summary>Plain-colour quads sample this, so every quad goes through the same shader.</summary>
+    /// <summary>What a texture whose pixels cannot be had draws with: its quads show their colour.</summary>
     public Texture2D White { get; }
 
     /// <summary>Bytes of pixel arrays dropped after upload, in all: the host has the garbage collected when this grows.</summary>
     public long ReleasedBytes { get; private set; }
 
     /// <summary>The GPU texture to draw <paramref name="texture"/> with, or null while its pixels are still being decoded.</summary>
-    public Texture2D? Resolve(EngineTexture? texture)
+    public Texture2D? Resolve(EngineTexture texture)
     {
-        if (texture is null) return White;
         if (texture.BackendHandle is Uploaded u && u.Device == device && u.Version == texture.Version) return u.Gpu;
         if (!texture.TakeDecodedPixels()) return null;
         return Upload(texture, texture.BackendHandle as Uploaded);

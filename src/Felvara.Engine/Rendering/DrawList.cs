@@ -40,6 +40,8 @@ public struct DrawCommand
     public Color TextColor;
     /// <summary>Clip rectangle in view pixels (x, y from top-left, width, height), or empty for none.</summary>
     public Rect Clip;
+    /// <summary>Quads: every pixel drawn is fully opaque, so the backend may draw them without blending.</summary>
+    public bool Opaque;
 }
 
 /// <summary>
@@ -71,12 +73,18 @@ public sealed class DrawList
         CurrentClip = default;
     }
 
-    /// <summary>Adds a quad; consecutive quads of the same texture and clip join one command.</summary>
-    public void AddQuad(Texture? texture, in QuadVertex topLeft, in QuadVertex topRight, in QuadVertex bottomLeft, in QuadVertex bottomRight)
+    /// <summary>
+    /// Adds a quad; consecutive quads of the same texture, clip and opacity join one command.
+    /// <paramref name="opaque"/> says the texture has no see-through pixel where the quad samples
+    /// it; the quad is drawn without blending only if its colours are opaque too.
+    /// </summary>
+    public void AddQuad(Texture? texture, in QuadVertex topLeft, in QuadVertex topRight, in QuadVertex bottomLeft, in QuadVertex bottomRight,
+        bool opaque = false)
     {
         if (VertexCount + 4 > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
+        opaque = opaque && topLeft.Color.A >= 1f && topRight.Color.A >= 1f && bottomLeft.Color.A >= 1f && bottomRight.Color.A >= 1f;
         ref var last = ref LastCommand(out var hasLast);
-        if (!hasLast || last.Kind != DrawKind.Quads || last.Texture != texture || last.Clip != CurrentClip)
+        if (!hasLast || last.Kind != DrawKind.Quads || last.Texture != texture || last.Clip != CurrentClip || last.Opaque != opaque)
         {
             ref var c = ref NewCommand();
             c.Kind = DrawKind.Quads;
@@ -84,6 +92,7 @@ public sealed class DrawList
             c.FirstVertex = VertexCount;
             c.VertexCount = 0;
             c.Clip = CurrentClip;
+            c.Opaque = opaque;
             last = ref c;
         }
         vertices[VertexCount++] = topLeft;

@@ -24,7 +24,7 @@ internal static class GradientQuads
         var stops = Math.Min(Math.Min(material.GetInt(ColorCount), Material.MaxGradientStops), Math.Min(colors.Length, positions.Length));
         if (stops <= 0) return;
 
-        var band = new Band(renderer.LocalRect, sprite.Uv, material.GetFloat(Angle), renderer.Color, sprite.Texture);
+        var band = new Band(renderer.LocalRect, sprite.Uv, material.GetFloat(Angle), renderer.Color, renderer.PlainColor ? null : sprite.Texture, renderer.Opaque);
         band.Add(list, localToView, float.NegativeInfinity, positions[0], colors[0], colors[0]);
         for (var i = 0; i + 1 < stops; i++)
             band.Add(list, localToView, positions[i], positions[i + 1], colors[i], colors[i + 1]);
@@ -36,7 +36,7 @@ internal static class GradientQuads
     /// square (s right, t up); the gradient parameter runs 0 to 1 between opposite corners along
     /// the direction, which the angle turns clockwise from straight up.
     /// </summary>
-    readonly struct Band(Rect rect, Rect uv, float angleDegrees, Color tint, Texture texture)
+    readonly struct Band(Rect rect, Rect uv, float angleDegrees, Color tint, Texture? texture, bool opaque)
     {
         readonly Vector2 direction = Direction(angleDegrees);
 
@@ -67,7 +67,7 @@ internal static class GradientQuads
                 var b = Vertex(polygon[k], from, to, fromColor, toColor, localToView);
                 var c = Vertex(polygon[k + 1], from, to, fromColor, toColor, localToView);
                 var d = k + 2 < count ? Vertex(polygon[k + 2], from, to, fromColor, toColor, localToView) : c;
-                list.AddQuad(texture, first, b, d, c);
+                list.AddQuad(texture, first, b, d, c, opaque);
             }
         }
 

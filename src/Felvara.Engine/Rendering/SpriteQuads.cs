@@ -12,15 +12,15 @@ internal static class SpriteQuads
         var uv = sprite.Uv;
         if (renderer.DrawMode == SpriteDrawMode.Sliced && sprite.IsSliced)
         {
-            DrawSliced(list, sprite, rect, uv, renderer.Color, localToView);
+            DrawSliced(list, sprite, renderer.PlainColor ? null : sprite.Texture, rect, uv, renderer.Color, renderer.Opaque, localToView);
             return;
         }
         // Texture v runs down the image, local y up: the rectangle's bottom takes the region's bottom row.
-        AddPiece(list, sprite.Texture, localToView, renderer.Color,
+        AddPiece(list, renderer.PlainColor ? null : sprite.Texture, localToView, renderer.Color, renderer.Opaque,
             rect.XMin, rect.YMin, rect.XMax, rect.YMax, uv.XMin, uv.YMax, uv.XMax, uv.YMin);
     }
 
-    static void DrawSliced(DrawList list, Sprite sprite, Rect rect, Rect uv, Color color, in Matrix3x2 localToView)
+    static void DrawSliced(DrawList list, Sprite sprite, Texture? drawn, Rect rect, Rect uv, Color color, bool opaque, in Matrix3x2 localToView)
     {
         var border = sprite.Border;
         var ppu = sprite.PixelsPerUnit;
@@ -41,7 +41,7 @@ internal static class SpriteQuads
             for (var column = 0; column < 3; column++)
             {
                 if (xs[column + 1] <= xs[column]) continue;
-                AddPiece(list, texture, localToView, color,
+                AddPiece(list, drawn, localToView, color, opaque,
                     xs[column], ys[row], xs[column + 1], ys[row + 1], us[column], vs[row], us[column + 1], vs[row + 1]);
             }
         }
@@ -49,14 +49,15 @@ internal static class SpriteQuads
 
     static float Shrink(float size, float borders) => borders > size && borders > 0f ? size / borders : 1f;
 
-    /// <summary>A local rectangle (y up) with its texture region given bottom-left and top-right.</summary>
-    static void AddPiece(DrawList list, Texture texture, in Matrix3x2 localToView, Color color,
+    /// <summary>A local rectangle (y up) with its texture region given bottom-left and top-right; a null texture draws the colour alone.</summary>
+    static void AddPiece(DrawList list, Texture? texture, in Matrix3x2 localToView, Color color, bool opaque,
         float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop)
     {
         list.AddQuad(texture,
             new QuadVertex(Vector2.Transform(new Vector2(x0, y1), localToView), new Vector2(u0, vTop), color),
             new QuadVertex(Vector2.Transform(new Vector2(x1, y1), localToView), new Vector2(u1, vTop), color),
             new QuadVertex(Vector2.Transform(new Vector2(x0, y0), localToView), new Vector2(u0, vBottom), color),
-            new QuadVertex(Vector2.Transform(new Vector2(x1, y0), localToView), new Vector2(u1, vBottom), color));
+            new QuadVertex(Vector2.Transform(new Vector2(x1, y0), localToView), new Vector2(u1, vBottom), color),
+            opaque);
     }
 }

@@ -72,6 +72,17 @@ public sealed class SpriteRenderer : Component
     public int SortingOrder { get; set; }
     /// <summary>The material drawn with; shared with every renderer that holds the same one. Null draws the plain sprite.</summary>
     public Material? Material { get; set; }
+    /// <summary>
+    /// Set for art with no see-through pixel (a sky, a backdrop, a solid wall): it is drawn without
+    /// blending, which spares reading what lies behind it. While the colour is see-through it blends anyway.
+    /// </summary>
+    public bool Opaque { get; set; }
+    /// <summary>
+    /// Set for art that is plain white (a sky or a slab coloured by its tint or gradient): the
+    /// renderer's colours are drawn alone, without reading the sprite's pixels, which are all white.
+    /// The sprite still gives the size and the pivot.
+    /// </summary>
+    public bool PlainColor { get; set; }
 
     /// <summary>The name of the sorting layer, one of the frame renderer's <see cref="SortingLayers"/>.</summary>
     public string SortingLayer

@@ -21,9 +21,8 @@ public static class FelvaraGame
 
     /// <summary>
     /// Prepares a runtime for the game with the outside services set up as given, and the lookup
-    /// that finds an installed font face for a fontconfig language; it is asked each time a
-    /// language's font is wanted, so it should remember its answers (a <see cref="FontFaceCache"/>)
-    /// rather than ask the system again. Without one, a cache over the system's fonts is used.
+    /// that finds an installed font face for a fontconfig language (the system's fonts without one);
+    /// each language is asked once, its answer remembered until the game quits.
     /// </summary>
     public static RunStatistics Install(Runtime runtime, ServiceSettings services, Func<string, SystemFontFace?>? findFont = null)
     {
@@ -33,7 +32,7 @@ public static class FelvaraGame
         runtime.Scenes.Register(MainScene, MainSceneLayout.Build);
         MainSceneLayout.RegisterTemplates(runtime.Resources);
         CoinPopupTemplates.Register(runtime.Resources);
-        LocalizationFonts.Register(runtime, findFont ?? new FontFaceCache(SystemFontFinder.FindFaceForLanguage).Find);
+        LocalizationFonts.Register(runtime, findFont ?? SystemFontFinder.FindFaceForLanguage);
         var stats = runtime.Scenes.Persistent.CreateObject(nameof(RunStatistics));
         return stats.AddComponent<RunStatistics>();
     }

@@ -9,7 +9,8 @@ namespace Felvara.Game.Meta;
 /// The font bundles "localization/font.cn", ".jp" and ".kr". No font ships with the game: each
 /// bundle's "localization.ttf" is an installed font with the glyphs of its script, looked up when
 /// the bundle is first asked for. Without one the bundle cannot be made, and the texts keep the
-/// default font.
+/// default font. Each language is looked up once, found or not, until the game quits: asking the
+/// system runs its font tools, a hitch on the frame that asks.
 /// </summary>
 public static class LocalizationFonts
 {
@@ -19,6 +20,7 @@ public static class LocalizationFonts
     /// <summary>Registers the three bundles; <paramref name="findFont"/> gives the installed face for a fontconfig language, or null.</summary>
     public static void Register(Runtime runtime, Func<string, SystemFontFace?> findFont)
     {
+        findFont = new FontFaceCache(findFont).Find;
         // A traditional-Chinese device gets traditional glyph forms under the shared asset code.
         var chinese = runtime.Resources.Language == SystemLanguage.ChineseTraditional ? "zh-tw" : "zh-cn";
         Register(runtime, "cn", chinese, findFont);

@@ -72,6 +72,8 @@ public static class MainSceneLayout
         skyRenderer.Material = LinearGradient("sky", 0f,
             new Color[] { new Color32(255, 183, 140), new Color32(196, 120, 170), new Color32(86, 74, 150), new Color32(30, 34, 84) },
             new[] { 0f, 0.3f, 0.65f, 1f });
+        skyRenderer.Opaque = true;
+        skyRenderer.PlainColor = true;
         sky.AddComponent<ResizeBackgroundSize>();
     }
 
@@ -161,6 +163,9 @@ public static class MainSceneLayout
         // A dark slab behind the spikes so the whole left side reads as danger.
         var white = world?.GetSprite("world_white");
         var slab = SpriteChild(o, "Body", white, SortingLayerNames.Actors, 4, new Vector3(-10.2f, 0f, 0f), new Color32(23, 15, 15));
+        var slabRenderer = slab.GetComponent<SpriteRenderer>()!;
+        slabRenderer.Opaque = true;
+        slabRenderer.PlainColor = true;
         if (white is not null) slab.Transform.LocalScale = new Vector3(20f / white.WorldSize.X, WallHeight / white.WorldSize.Y, 1f);
 
         // The spikes spread along the container's x axis; a quarter turn makes that axis the wall's height.

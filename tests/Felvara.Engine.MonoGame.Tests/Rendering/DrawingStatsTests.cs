@@ -9,7 +9,7 @@ public class DrawingStatsTests
     public void Frames_give_means_the_worst_frame_and_draw_time_percentiles()
     {
         var stats = new DrawingStats();
-        // Each frame: the view's pass plus the copy into the window.
+        // Each frame: the view's pass plus the window's bars.
         for (var i = 1; i <= 100; i++)
             stats.Record(micros: i, new RenderStats(DrawCalls: 3, TextureSwitches: i == 40 ? 7 : 2) + new RenderStats(1, 1));
 
@@ -34,6 +34,24 @@ public class DrawingStatsTests
         Assert.False(stats.WaitsForPresent);
 
         Assert.Equal((500.0, 700.0), (stats.FirstFrameMillis, stats.FirstCompleteFrameMillis));
+    }
+
+    [Fact]
+    public void Covered_area_is_the_mean_and_the_most_of_the_frames_after_the_warm_up()
+    {
+        var stats = new DrawingStats();
+        for (var i = 0; i < DrawingStats.CpuWarmupFrames + 4; i++)
+        {
+            // Start-up frames cover a lot (a splash over the view); they are left out.
+            var steady = i >= DrawingStats.CpuWarmupFrames;
+            stats.Record(1, new RenderStats(1, 1, CoveredArea: steady ? 1.0 + (i % 2) * 0.5 : 3.0, OpaqueArea: steady ? 1.0 : 0.0));
+            stats.CountPresented();
+        }
+        stats.Finish();
+
+        Assert.Equal((1.25, 1.0, 1.5), (stats.CoveredAreaPerFrame, stats.OpaqueAreaPerFrame, stats.MaxCoveredArea));
+        Assert.Equal(DrawingStats.CpuWarmupFrames + 4, stats.FramesPresented);
+        Assert.NotNull(stats.ProcessCpuMicrosPerFrame);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Felvara.Game.App;
 using Felvara.Game.Meta;
+using Felvara.Game.Meta.Daily;
 using Felvara.Game.Tests.Support;
 
 namespace Felvara.Game.Tests.Launch;
@@ -35,5 +36,19 @@ public class ReportTests
         GameReport.Fill(game.Runtime, game.Stats, report);
         Assert.Equal("de", report["language"]);
         Assert.Equal("eu", report["textCode"]);
+    }
+
+    [Fact]
+    public void The_report_names_the_owned_cats_the_cat_in_use_and_the_daily_step()
+    {
+        using var game = LaunchedGame.Start(prefs: p => p.SetInt(DailyRewardCalendar.KeyDailyCount, 2));
+        game.StepIntoMainScene();
+        game.StepSeconds(2f);
+        var report = new Dictionary<string, object?>();
+        GameReport.Fill(game.Runtime, game.Stats, report);
+        // The launch grants the seasonal cats and takes 28 into use; today's popup showed step 3.
+        Assert.Equal("1,28,29", report["ownedCats"]);
+        Assert.Equal("28", report["catInUse"]);
+        Assert.Equal(3, report["dailyStep"]);
     }
 }

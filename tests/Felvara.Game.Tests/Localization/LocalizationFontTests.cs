@@ -38,7 +38,7 @@ public class LocalizationFontTests
     }
 
     [Fact]
-    public void Without_an_installed_font_the_default_font_stays_with_one_warning_and_the_next_request_tries_again()
+    public void Without_an_installed_font_the_default_font_stays_with_one_warning_and_the_next_request_does_not_look_again()
     {
         var asked = 0;
         using var game = LaunchedGame.Start("zh-CN", findFont: _ => { asked++; return null; });
@@ -51,7 +51,7 @@ public class LocalizationFontTests
         Assert.Single(warnings, w => w == "Warning: Load asset bundle on error (localization/font.cn)");
 
         Assert.Null(director.LocalizationFont);
-        Assert.Equal(2, asked);
+        Assert.Equal(1, asked);
         Assert.Equal(0, game.Runtime.ExceptionCount);
     }
 
