@@ -25,8 +25,9 @@ public static class CityLayout
     static readonly float[] DayStops = [0f, 0.4f, 1f];
     static readonly Color[] DawnSky = [new Color32(255, 212, 154), new Color32(242, 160, 180), new Color32(106, 120, 200)];
     static readonly float[] DawnStops = [0f, 0.42f, 1f];
-    static readonly Color[] NightSky = [new Color32(236, 120, 150), new Color32(140, 62, 140), new Color32(60, 42, 120), new Color32(24, 22, 72)];
-    static readonly float[] NightStops = [0f, 0.22f, 0.5f, 1f];
+    // The band where the cat runs, a little above the middle, stays a light violet so a dark cat shows against it.
+    static readonly Color[] NightSky = [new Color32(236, 120, 150), new Color32(140, 62, 140), new Color32(98, 70, 160), new Color32(28, 24, 76)];
+    static readonly float[] NightStops = [0f, 0.25f, 0.62f, 1f];
 
     /// <summary>Soft mists for the foot of the city; each is blended to in turn during a run.</summary>
     static readonly Color[] MistPalette =
