@@ -91,7 +91,7 @@ public static class CityLayout
     }
 
     /// <summary>
-    /// The sky fills the backdrop camera's view with room to spare. That camera never shakes, so
+    /// The sky fills the backdrop camera's view with a hair to spare. That camera never shakes, so
     /// the sky stays behind every corner of the view while the run's camera shakes at a game over.
     /// </summary>
     static UniGradientLinear BuildSkyGradient(SceneObject root, SpriteAtlas? world, Camera backdrop)
@@ -105,7 +105,7 @@ public static class CityLayout
         if (white is not null)
         {
             var size = white.WorldSize;
-            sky.Transform.LocalScale = new Vector3(backdrop.ViewWidth * 1.1f / size.X, backdrop.ViewHeight * 1.1f / size.Y, 1f);
+            sky.Transform.LocalScale = new Vector3(backdrop.ViewWidth * 1.02f / size.X, backdrop.ViewHeight * 1.02f / size.Y, 1f);
         }
         var gradient = sky.AddComponent<UniGradientLinear>();
         gradient.GradientMat = renderer.Material;
