@@ -6,18 +6,23 @@ namespace Felvara.ArtForge.Icon;
 
 /// <summary>
 /// Writes the icon in the forms the desktops read: one PNG per size (Linux icon themes, the packages),
-/// a Windows icon file for the executable, and the bitmap the window shows in its title bar.
+/// a Windows icon file for the executable, a macOS icon file for the application bundle, and the bitmap
+/// the window shows in its title bar.
 /// </summary>
 public static class IconFiles
 {
     public const string FolderName = "icon";
     public const string WindowsIconName = "felvara.ico";
     public const string WindowBitmapName = "felvara.bmp";
+    public const string MacIconName = "felvara.icns";
 
     /// <summary>Big enough for a sharp title bar and task switcher on a dense screen, small enough to embed.</summary>
     public const int WindowBitmapSize = 128;
 
     private static readonly int[] WindowsSizes = [16, 24, 32, 48, 64, 256];
+
+    /// <summary>The PNG entry types of a macOS icon file, by size.</summary>
+    private static readonly (string Type, int Size)[] MacEntries = [("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512)];
 
     public static string PngName(int size) => $"felvara_{size}.png";
 
@@ -34,6 +39,7 @@ public static class IconFiles
                 Raster.WritePng(pixels, Path.Combine(dir, PngName(size)));
             }
             File.WriteAllBytes(Path.Combine(dir, WindowsIconName), Ico(WindowsSizes.Select(size => scaled[size]).ToList()));
+            File.WriteAllBytes(Path.Combine(dir, MacIconName), Icns(MacEntries.Select(e => (e.Type, scaled[e.Size])).ToList()));
             File.WriteAllBytes(Path.Combine(dir, WindowBitmapName), Bmp(scaled[WindowBitmapSize]));
         }
         finally
@@ -79,6 +85,25 @@ public static class IconFiles
         }
         w.Flush();
         return stream.ToArray();
+    }
+
+    /// <summary>A macOS icon file: a big-endian list of typed PNG entries, each with its own length.</summary>
+    public static byte[] Icns(IReadOnlyList<(string Type, SKBitmap Image)> entries)
+    {
+        var pngs = entries.Select(e => (e.Type, Png: Raster.EncodePng(e.Image))).ToList();
+        var bytes = new byte[8 + pngs.Sum(e => 8 + e.Png.Length)];
+        var span = bytes.AsSpan();
+        "icns"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32BigEndian(span[4..], bytes.Length);
+        var at = 8;
+        foreach (var (type, png) in pngs)
+        {
+            System.Text.Encoding.ASCII.GetBytes(type, span[at..]);
+            BinaryPrimitives.WriteInt32BigEndian(span[(at + 4)..], 8 + png.Length);
+            png.CopyTo(span[(at + 8)..]);
+            at += 8 + png.Length;
+        }
+        return bytes;
     }
 
     /// <summary>
