@@ -49,10 +49,11 @@ public static class CoinPopupTemplates
         var box = Box(o, ui, new Vector2(900f, 900f), new Vector2(0f, 40f));
         var title = Label(box, "title", new Vector2(0.5f), new Vector2(700f, 110f), new Vector2(0f, 350f), "", 80, Color.White);
         Shadowed(title, new Color(0f, 0f, 0f, 0.3f), 5f);
-        Picture(Element(box, "coin", new Vector2(0.5f), new Vector2(220f), new Vector2(0f, 180f)), ui?.GetSprite("ui_coin_big"));
-        var msg = Label(box, "msg", new Vector2(0.5f), new Vector2(760f, 200f), new Vector2(0f, -20f), "", 64, Ink);
+        // The message keeps the middle of the box: each language may move it up or down a little.
+        var msg = Label(box, "msg", new Vector2(0.5f), new Vector2(760f, 220f), new Vector2(0f, 70f), "", 64, Ink);
         msg.Wrap = true;
-        IconButton(box, "btnConfrim", new Vector2(0f, -290f), new Vector2(420f, 160f), ui, "ui_btn_wide_mint", "ui_icon_check");
+        Picture(Element(box, "coin", new Vector2(0.5f), new Vector2(120f), new Vector2(0f, -150f)), ui?.GetSprite("ui_coin_big"));
+        IconButton(box, "btnConfrim", new Vector2(0f, -320f), new Vector2(400f, 140f), ui, "ui_btn_wide_mint", "ui_icon_check");
         o.AddComponent<GotCoinSucceedPopup>();
         return o;
     }

@@ -170,6 +170,8 @@ public static class MainSceneLayout
 
         // The spikes spread along the container's x axis; a quarter turn makes that axis the wall's height.
         var spikes = Child(o, "Spikes");
+        // Two hundred spikes move with the wall every frame: culled as one strip.
+        spikes.AddComponent<RenderGroup>();
         spikes.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         spikes.Transform.LocalScale = new Vector3(WallHeight / 1.63f, WallHeight / 1.63f, 1f);
         var spike = SpriteChild(spikes, "Spike", world?.GetSprite("spike"), SortingLayerNames.Actors, 5, default, ContinuousMove.SpikeDark);
