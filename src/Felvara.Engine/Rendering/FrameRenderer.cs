@@ -5,7 +5,7 @@ namespace Felvara.Engine.Rendering;
 
 /// <summary>
 /// Turns the live scenes into a frame's draw list: each active camera in rising depth draws the
-/// sprite renderers it sees, back to front by sorting layer, then sorting order, then the order
+/// sprite renderers it sees on the layers of its culling mask, back to front by sorting layer, then sorting order, then the order
 /// they were registered in; the interface canvases draw over the world. Renderers register
 /// themselves while active, so building a frame never walks the scene, and every buffer is
 /// reused, so it allocates nothing once warm.
@@ -80,7 +80,7 @@ public sealed class FrameRenderer
         for (var i = 0; i < registered.Count; i++)
         {
             var renderer = registered[i];
-            if (renderer.Sprite is null || renderer.Color.A <= 0f || !view.Overlaps(renderer.Bounds)) continue;
+            if (renderer.Sprite is null || renderer.Color.A <= 0f || !camera.Draws(renderer.Owner.Layer) || !view.Overlaps(renderer.Bounds)) continue;
             AddEntry(ref count, renderer);
         }
         for (var g = 0; g < groups.Count; g++)
@@ -97,10 +97,10 @@ public sealed class FrameRenderer
                     Unregister(renderer);
                     Add(renderer, null);
                     i--;
-                    if (renderer.Sprite is not null && renderer.Color.A > 0f && view.Overlaps(renderer.Bounds)) AddEntry(ref count, renderer);
+                    if (renderer.Sprite is not null && renderer.Color.A > 0f && camera.Draws(renderer.Owner.Layer) && view.Overlaps(renderer.Bounds)) AddEntry(ref count, renderer);
                     continue;
                 }
-                if (renderer.Sprite is null || renderer.Color.A <= 0f || !localView.Overlaps(renderer.BoundsInParent)) continue;
+                if (renderer.Sprite is null || renderer.Color.A <= 0f || !camera.Draws(renderer.Owner.Layer) || !localView.Overlaps(renderer.BoundsInParent)) continue;
                 AddEntry(ref count, renderer);
             }
         }
