@@ -26,6 +26,19 @@ public class ReportTests
     }
 
     [Fact]
+    public void The_report_names_the_texts_actually_loaded_when_the_language_file_is_damaged()
+    {
+        using var content = new ContentCopy();
+        content.WriteResource("localization_de", "{ \"Exit\": ");
+        using var game = LaunchedGame.Start("de_DE.UTF-8", content: content.Root);
+        game.StepIntoMainScene();
+        var report = new Dictionary<string, object?>();
+        GameReport.Fill(game.Runtime, game.Stats, report);
+        Assert.Equal("de", report["language"]);
+        Assert.Equal("eu", report["textCode"]);
+    }
+
+    [Fact]
     public void The_report_names_the_owned_cats_the_cat_in_use_and_the_daily_step()
     {
         using var game = LaunchedGame.Start(prefs: p => p.SetInt(DailyRewardCalendar.KeyDailyCount, 2));

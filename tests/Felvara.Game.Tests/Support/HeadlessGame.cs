@@ -87,6 +87,13 @@ public sealed class HeadlessGame : IDisposable
     public FvCanvasManager Director => Find<FvCanvasManager>();
     public string Page => Director.FrontPage;
 
+    /// <summary>Steps until the curtain over a fresh scene has begun to slide away, from when a tap reaches the page beneath.</summary>
+    public void StepPastCurtain()
+    {
+        var curtain = Find<FvAnimationTransition>();
+        StepUntil(() => !curtain.Owner.ActiveSelf || ((RectTransform)curtain.Transform).AnchoredPosition.Y > FvAnimationTransition.CoveringY);
+    }
+
     /// <summary>Taps the centre of the named element of the director's canvas ("MainPage/background"), as a finger would.</summary>
     public void TapAt(string path)
     {
