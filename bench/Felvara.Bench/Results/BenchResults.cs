@@ -47,8 +47,9 @@ sealed record BenchResults
     {
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"machine: {Machine}");
-        text.AppendLine(CultureInfo.InvariantCulture, $"simulation: {MainScene.Frames} frames after at least {WarmupFrames} of warm-up and {SimulationRun.MinimumWarmup.TotalSeconds:0} s " +
-                        $"(main scene: {MainScene.WarmupFrames}){(Quick ? " (quick)" : "")}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"simulation: {MainScene.Frames} frames after warming up until the median is flat, at least {WarmupFrames} frames and {SimulationRun.MinimumWarmup.TotalSeconds:0} s " +
+                        $"(main scene: {MainScene.WarmupFrames} frames, {MainScene.WarmupSeconds:0.0} s; its median right after {SimulationRun.MinimumWarmup.TotalSeconds:0} s: " +
+                        $"{Format.Micros(MainScene.EarlyMedianMicros)}){(Quick ? " (quick)" : "")}");
         text.AppendLine();
         Row(text, "scenario", "median", "p99", "max", "B/frame", "B/frame*", "gen0/1/2", "peak WS", "switches");
         foreach (var f in new[] { MainScene, EmptyScene, EngineScene })

@@ -10,6 +10,7 @@ sealed record GoalResult(string Goal, string Target, string Measured, Verdict Ve
 static class Goals
 {
     const double MaxMedianMicros = 100;
+    const double MaxSteadyMainMedianMicros = 10;
     const double MaxP99Micros = 500;
     const int MaxTextureSwitches = 8;
     const double MaxFirstFrameMilliseconds = 800;
@@ -25,6 +26,7 @@ static class Goals
         {
             AtMost("bytes allocated per frame, steady state", 0, main.BytesPerFrame, "0 B", Format.Bytes(main.BytesPerFrame)),
             AtMost("median simulation per frame", MaxMedianMicros, main.MedianMicros, "<= 100 us", Format.Micros(main.MedianMicros)),
+            AtMost("steady median simulation per frame, once the figure is flat", MaxSteadyMainMedianMicros, main.MedianMicros, "<= 10 us", Format.Micros(main.MedianMicros)),
             AtMost("p99 simulation per frame", MaxP99Micros, main.P99Micros, "<= 500 us", Format.Micros(main.P99Micros)),
         };
 

@@ -12,6 +12,9 @@ sealed record SimulationFigures
     public required string Scenario { get; init; }
     public int Frames { get; init; }
     public int WarmupFrames { get; init; }
+    public double WarmupSeconds { get; init; }
+    /// <summary>The median of the first frames after the minimum warm-up, before the figure went flat: mostly the JIT's work.</summary>
+    public double EarlyMedianMicros { get; init; }
     public double MedianMicros { get; init; }
     public double P99Micros { get; init; }
     public double MaxMicros { get; init; }
@@ -56,10 +59,12 @@ sealed class SimulationRun : IDisposable
     public Log Log { get; }
 
     /// <summary>
-    /// Sets up the scenario, runs at least <paramref name="warmup"/> frames unmeasured and then
-    /// <paramref name="frames"/> measured. Warm-up also lasts at least <see cref="MinimumWarmup"/>:
-    /// the JIT optimises hot code only after it has run for a while, and headless frames are so
-    /// fast that 600 of them end before it has (in a window they take 10 s).
+    /// Sets up the scenario, runs at least <paramref name="warmup"/> frames and
+    /// <see cref="MinimumWarmup"/> unmeasured, then goes on warming up until the figure is flat,
+    /// and measures <paramref name="frames"/>. The JIT keeps optimising hot code for tens of
+    /// thousands of headless frames (several seconds), so a fixed warm-up measures the JIT rather
+    /// than the game: blocks of frames run until the last <see cref="FlatBlocks"/> blocks' medians
+    /// do no better than the best block before them by more than <see cref="FlatTolerance"/>.
     /// </summary>
     public static (SimulationRun Run, SimulationFigures Figures) Measure(string name, int seed, int warmup, int frames, Func<Runtime, IFrameDriver?> start)
     {
@@ -71,10 +76,37 @@ sealed class SimulationRun : IDisposable
             run.StepOne(null);
             warmed++;
         }
-        return (run, run.MeasureFrames(frames) with { WarmupFrames = warmed });
+        var medians = new List<double> { run.BlockMedian() };
+        while (!IsFlat(medians) && clock.Elapsed < MaximumWarmup) medians.Add(run.BlockMedian());
+        warmed = run.Runtime.Time.FrameCount;
+        var warmupSeconds = clock.Elapsed.TotalSeconds;
+        return (run, run.MeasureFrames(frames) with { WarmupFrames = warmed, WarmupSeconds = warmupSeconds, EarlyMedianMicros = medians[0] });
     }
 
     public static readonly TimeSpan MinimumWarmup = TimeSpan.FromSeconds(2);
+    static readonly TimeSpan MaximumWarmup = TimeSpan.FromSeconds(40);
+    const int WarmupBlock = 2_000;
+    const int FlatBlocks = 3;
+    // The JIT's big step can come after a stretch of blocks that look flat, so a few are always run.
+    const int LeastBlocks = 8;
+    const double FlatTolerance = 0.03;
+
+    static bool IsFlat(List<double> medians)
+    {
+        if (medians.Count < LeastBlocks) return false;
+        double latest = double.MaxValue, before = double.MaxValue;
+        for (var i = 0; i < medians.Count; i++)
+            if (i >= medians.Count - FlatBlocks) latest = Math.Min(latest, medians[i]);
+            else before = Math.Min(before, medians[i]);
+        return latest >= before * (1 - FlatTolerance);
+    }
+
+    double BlockMedian()
+    {
+        var sampler = new FrameSampler(WarmupBlock);
+        for (var i = 0; i < WarmupBlock; i++) StepOne(sampler);
+        return sampler.Percentile(0.5);
+    }
 
     void StepOne(FrameSampler? sampler)
     {

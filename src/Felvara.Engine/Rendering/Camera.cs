@@ -18,6 +18,14 @@ public sealed class Camera : Component
     public bool IsMain { get; set; } = true;
     /// <summary>Cameras draw in rising depth order.</summary>
     public int Depth { get; set; }
+    /// <summary>
+    /// The object layers this camera draws, one bit per <see cref="Scenes.SceneObject.Layer"/>:
+    /// a backdrop camera that stays still can draw its own layer while the moving camera skips it.
+    /// </summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>Whether objects on that layer are drawn by this camera.</summary>
+    public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
 
     public float Aspect => Runtime.Screen.Aspect;
     public float ViewHeight => 2f * OrthographicSize;

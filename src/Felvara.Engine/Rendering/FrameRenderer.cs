@@ -5,7 +5,7 @@ namespace Felvara.Engine.Rendering;
 
 /// <summary>
 /// Turns the live scenes into a frame's draw list: each active camera in rising depth draws the
-/// sprite renderers it sees, back to front by sorting layer, then sorting order, then the order
+/// sprite renderers it sees on the layers of its culling mask, back to front by sorting layer, then sorting order, then the order
 /// they were registered in; the interface canvases draw over the world. Renderers register
 /// themselves while active, so building a frame never walks the scene, and every buffer is
 /// reused, so it allocates nothing once warm.
@@ -24,6 +24,7 @@ public sealed class FrameRenderer
 
     readonly Runtime runtime;
     readonly List<SpriteRenderer> registered = new();
+    readonly List<RenderGroup> groups = new();
     DrawEntry[] entries = new DrawEntry[256];
     Camera[] cameras = new Camera[4];
     long nextSequence;
@@ -34,7 +35,15 @@ public sealed class FrameRenderer
     public SortingLayers SortingLayers { get; } = new();
 
     /// <summary>How many sprite renderers are active.</summary>
-    public int RendererCount => registered.Count;
+    public int RendererCount
+    {
+        get
+        {
+            var count = registered.Count;
+            for (var i = 0; i < groups.Count; i++) count += groups[i].Members.Count;
+            return count;
+        }
+    }
 
     public void Build(DrawList list)
     {
@@ -71,9 +80,29 @@ public sealed class FrameRenderer
         for (var i = 0; i < registered.Count; i++)
         {
             var renderer = registered[i];
-            if (renderer.Sprite is null || renderer.Color.A <= 0f || !view.Overlaps(renderer.Bounds)) continue;
-            if (count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-            entries[count++] = new DrawEntry(SortKey(renderer), renderer.Sequence, renderer);
+            if (renderer.Sprite is null || renderer.Color.A <= 0f || !camera.Draws(renderer.Owner.Layer) || !view.Overlaps(renderer.Bounds)) continue;
+            AddEntry(ref count, renderer);
+        }
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            var members = group.Members;
+            var localView = group.LocalView(view);
+            for (var i = 0; i < members.Count; i++)
+            {
+                var renderer = members[i];
+                if (renderer.Transform.Parent != group.Transform)
+                {
+                    // Moved out of the group: from now on it is culled on its own.
+                    Unregister(renderer);
+                    Add(renderer, null);
+                    i--;
+                    if (renderer.Sprite is not null && renderer.Color.A > 0f && camera.Draws(renderer.Owner.Layer) && view.Overlaps(renderer.Bounds)) AddEntry(ref count, renderer);
+                    continue;
+                }
+                if (renderer.Sprite is null || renderer.Color.A <= 0f || !camera.Draws(renderer.Owner.Layer) || !localView.Overlaps(renderer.BoundsInParent)) continue;
+                AddEntry(ref count, renderer);
+            }
         }
 
         var visible = entries.AsSpan(0, count);
@@ -82,6 +111,12 @@ public sealed class FrameRenderer
         foreach (ref readonly var entry in visible) Draw(list, entry.Renderer, worldToView);
         // Drop the references so destroyed renderers are not kept alive by the buffer.
         visible.Clear();
+    }
+
+    void AddEntry(ref int count, SpriteRenderer renderer)
+    {
+        if (count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
+        entries[count++] = new DrawEntry(SortKey(renderer), renderer.Sequence, renderer);
     }
 
     static void Draw(DrawList list, SpriteRenderer renderer, in Matrix3x2 worldToView)
@@ -108,23 +143,65 @@ public sealed class FrameRenderer
     internal void Register(SpriteRenderer renderer)
     {
         if (IsRegistered(renderer)) return;
-        renderer.Slot = registered.Count;
         renderer.Sequence = nextSequence++;
-        registered.Add(renderer);
+        Add(renderer, GroupOf(renderer));
     }
 
     internal void Unregister(SpriteRenderer renderer)
     {
         if (!IsRegistered(renderer)) return;
+        var list = renderer.Group?.Members ?? registered;
         var slot = renderer.Slot;
-        var last = registered[^1];
-        registered[slot] = last;
+        var last = list[^1];
+        list[slot] = last;
         last.Slot = slot;
-        registered.RemoveAt(registered.Count - 1);
+        list.RemoveAt(list.Count - 1);
         renderer.Slot = -1;
+        renderer.Group = null;
     }
 
+    void Add(SpriteRenderer renderer, RenderGroup? group)
+    {
+        var list = group?.Members ?? registered;
+        renderer.Group = group;
+        renderer.Slot = list.Count;
+        list.Add(renderer);
+    }
+
+    /// <summary>An active render group on the renderer's parent object.</summary>
+    static RenderGroup? GroupOf(SpriteRenderer renderer) =>
+        renderer.Transform.Parent?.Owner.GetComponent<RenderGroup>() is { Activated: true } group ? group : null;
+
     // A copy of a template carries its original's slot until it registers itself, so the slot alone proves nothing.
-    bool IsRegistered(SpriteRenderer renderer) =>
-        renderer.Slot >= 0 && renderer.Slot < registered.Count && registered[renderer.Slot] == renderer;
+    bool IsRegistered(SpriteRenderer renderer)
+    {
+        var list = renderer.Group?.Members ?? registered;
+        return renderer.Slot >= 0 && renderer.Slot < list.Count && list[renderer.Slot] == renderer;
+    }
+
+    /// <summary>Takes over the renderers already registered on the group's children.</summary>
+    internal void GroupActivated(RenderGroup group)
+    {
+        groups.Add(group);
+        for (var i = registered.Count - 1; i >= 0; i--)
+        {
+            var renderer = registered[i];
+            if (renderer.Transform.Parent != group.Transform) continue;
+            Unregister(renderer);
+            Add(renderer, group);
+        }
+    }
+
+    /// <summary>Hands the group's renderers that are still active back to the plain list.</summary>
+    internal void GroupDeactivated(RenderGroup group)
+    {
+        groups.Remove(group);
+        var members = group.Members;
+        for (var i = members.Count - 1; i >= 0; i--)
+        {
+            var renderer = members[i];
+            Unregister(renderer);
+            if (renderer.Activated) Add(renderer, null);
+        }
+    }
 }

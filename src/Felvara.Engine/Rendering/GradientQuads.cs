@@ -14,13 +14,18 @@ internal static class GradientQuads
     const string ColorCount = "_ColorCount";
     const string Colors = "_Colors";
     const string Positions = "_Positions";
+    // The same stops under the names the game's gradient family writes.
+    const string GradientColors = "_GradientColors";
+    const string GradientPositions = "_GradientPosition";
     const string Angle = "_Angle";
     const float DegreesToRadians = MathF.PI / 180f;
 
     public static void Draw(DrawList list, SpriteRenderer renderer, Sprite sprite, Material material, in Matrix3x2 localToView)
     {
         var colors = material.GetColorArray(Colors);
+        if (colors.IsEmpty) colors = material.GetColorArray(GradientColors);
         var positions = material.GetFloatArray(Positions);
+        if (positions.IsEmpty) positions = material.GetFloatArray(GradientPositions);
         var stops = Math.Min(Math.Min(material.GetInt(ColorCount), Material.MaxGradientStops), Math.Min(colors.Length, positions.Length));
         if (stops <= 0) return;
 

@@ -11,7 +11,8 @@ public enum MaterialMode
     /// <summary>
     /// The renderer's rectangle (the sprite's, or its size when sliced; borders do not apply)
     /// coloured by a linear gradient of up to <see cref="Material.MaxGradientStops"/> stops:
-    /// "_ColorCount", "_Colors", "_Positions" (0..1 along the gradient, rising) and "_Angle" in
+    /// "_ColorCount", "_Colors", "_Positions" (0..1 along the gradient, rising; "_GradientColors"
+    /// and "_GradientPosition" stand in when those two are absent) and "_Angle" in
     /// degrees (0 runs bottom to top, 90 left to right). The angle is taken in the rectangle's
     /// own unit square, so on a stretched rectangle the bands lean with the stretch. The
     /// gradient multiplies the sprite's pixels and the renderer's tint: over a white sprite it

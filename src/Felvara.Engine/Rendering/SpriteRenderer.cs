@@ -33,11 +33,15 @@ public sealed class SpriteRenderer : Component
     Rect bounds;
     int boundsVersion;
     bool boundsValid;
+    // The same, in the parent's space, for a member of a render group.
+    Rect localBounds;
+    int localBoundsVersion;
+    bool localBoundsValid;
 
     public Sprite? Sprite
     {
         get => sprite;
-        set { sprite = value; boundsValid = false; }
+        set { sprite = value; ShapeChanged(); }
     }
 
     /// <summary>Tint multiplied into the sprite, straight alpha.</summary>
@@ -47,27 +51,27 @@ public sealed class SpriteRenderer : Component
     public bool FlipX
     {
         get => flipX;
-        set { flipX = value; boundsValid = false; }
+        set { flipX = value; ShapeChanged(); }
     }
 
     /// <summary>Mirrors the sprite about the object's origin along y.</summary>
     public bool FlipY
     {
         get => flipY;
-        set { flipY = value; boundsValid = false; }
+        set { flipY = value; ShapeChanged(); }
     }
 
     public SpriteDrawMode DrawMode
     {
         get => drawMode;
-        set { drawMode = value; boundsValid = false; }
+        set { drawMode = value; ShapeChanged(); }
     }
 
     /// <summary>The drawn size in local units when <see cref="DrawMode"/> is sliced.</summary>
     public Vector2 Size
     {
         get => size;
-        set { size = value; boundsValid = false; }
+        set { size = value; ShapeChanged(); }
     }
     public int SortingOrder { get; set; }
     /// <summary>The material drawn with; shared with every renderer that holds the same one. Null draws the plain sprite.</summary>
@@ -98,6 +102,8 @@ public sealed class SpriteRenderer : Component
     // Bookkeeping of the frame renderer: where this renderer sits in its list, when it was
     // registered (the stable tie-break of the draw order), and its layer index as last looked up.
     internal int Slot { get; set; } = -1;
+    /// <summary>The render group this renderer is culled with, if any; <see cref="Slot"/> is then its place among the group's members.</summary>
+    [FreshOnCopy] internal RenderGroup? Group { get; set; }
     internal long Sequence { get; set; }
     internal int LayerIndex { get; set; }
     internal int LayerVersion { get; set; } = -1;
@@ -142,22 +148,53 @@ public sealed class SpriteRenderer : Component
         }
     }
 
+    /// <summary>The box around what is drawn in the parent's space, for culling in a render group.</summary>
+    internal Rect BoundsInParent
+    {
+        get
+        {
+            var transform = Transform;
+            if (localBoundsValid && localBoundsVersion == transform.LocalVersion) return localBounds;
+            var m = transform.LocalMatrix;
+            localBounds = BoundsUnder(new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42));
+            localBoundsVersion = transform.LocalVersion;
+            localBoundsValid = true;
+            return localBounds;
+        }
+    }
+
     Rect ComputeBounds()
     {
-        var toWorld = LocalToWorld;
-        if (Sprite is null) return new Rect(toWorld.M31, toWorld.M32, 0f, 0f);
-        var r = LocalRect;
-        var a = Vector2.Transform(new Vector2(r.XMin, r.YMin), toWorld);
-        var b = Vector2.Transform(new Vector2(r.XMax, r.YMin), toWorld);
-        var c = Vector2.Transform(new Vector2(r.XMin, r.YMax), toWorld);
-        var d = Vector2.Transform(new Vector2(r.XMax, r.YMax), toWorld);
+        var w = Transform.WorldMatrix;
+        return BoundsUnder(new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42));
+    }
+
+    /// <summary>The box around the drawn rectangle, flips included, taken through <paramref name="toSpace"/>.</summary>
+    Rect BoundsUnder(in Matrix3x2 toSpace)
+    {
+        var m = !FlipX && !FlipY ? toSpace : Matrix3x2.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f) * toSpace;
+        return Sprite is null ? new Rect(m.M31, m.M32, 0f, 0f) : BoxAround(LocalRect, m);
+    }
+
+    internal static Rect BoxAround(Rect r, in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(r.XMin, r.YMin), m);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
+        var c = Vector2.Transform(new Vector2(r.XMin, r.YMax), m);
+        var d = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
         var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
+    void ShapeChanged()
+    {
+        boundsValid = false;
+        localBoundsValid = false;
+    }
+
     // The copy has a transform of its own, whose versions say nothing about the kept bounds.
-    protected internal override void OnCopied(Component original) => boundsValid = false;
+    protected internal override void OnCopied(Component original) => ShapeChanged();
 
     protected internal override void OnActivate() => Runtime.Renderer.Register(this);
     protected internal override void OnDeactivate() => Runtime.Renderer.Unregister(this);

@@ -11,7 +11,7 @@ internal sealed class Routine
     public WaitKind Kind;
     public double ResumeAt;
     public int FiledFrame;
-    public Func<bool>? Condition;
+    public Wait Wait;
     public bool Alive;
     public int Generation;
 }

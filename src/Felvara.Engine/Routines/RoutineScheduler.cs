@@ -5,8 +5,8 @@ namespace Felvara.Engine.Routines;
 
 /// <summary>
 /// Runs the timed routines of every component. A routine runs at once up to its first wait, then
-/// resumes in the frame phase its wait asks for: timed waits after the frame hooks, end-of-frame
-/// waits after the tweens.
+/// resumes in the frame phase its wait asks for: timed waits (and waits for a condition, a tween,
+/// a routine or a task) after the frame hooks, end-of-frame waits after the tweens.
 /// </summary>
 internal sealed class RoutineScheduler
 {
@@ -26,8 +26,14 @@ internal sealed class RoutineScheduler
 
     public int RunningCount => running.Count;
 
+    /// <summary>Starts a routine, unless its owner is inactive: a hidden panel must not count down.</summary>
     public RoutineHandle Start(Component owner, string? name, IEnumerator<Wait> body)
     {
+        if (!owner.IsActiveAndEnabled)
+        {
+            DisposeBody(body);
+            return default;
+        }
         var r = pool.Count > 0 ? pool.Pop() : new Routine();
         r.Owner = owner;
         r.Name = name;
@@ -99,9 +105,24 @@ internal sealed class RoutineScheduler
             WaitKind.NextFrame => true,
             WaitKind.Seconds => time.TimeExact + Epsilon >= r.ResumeAt,
             WaitKind.RealSeconds => time.UnscaledTimeExact + Epsilon >= r.ResumeAt,
-            WaitKind.Until => lifecycle.Guard(r.Owner, "routine condition", r.Condition!),
-            _ => true,
+            WaitKind.Until => ConditionHolds(r),
+            _ => r.Wait.SubjectIsOver,
         };
+    }
+
+    /// <summary>A condition that throws ends its routine, logged once, rather than failing again every frame.</summary>
+    bool ConditionHolds(Routine r)
+    {
+        try
+        {
+            return r.Wait.Condition!();
+        }
+        catch (Exception e)
+        {
+            lifecycle.ReportException(r.Owner, (r.Name ?? "routine") + " wait condition", e);
+            End(r);
+            return false;
+        }
     }
 
     void Advance(Routine r)
@@ -124,7 +145,7 @@ internal sealed class RoutineScheduler
         var wait = r.Body.Current;
         r.Kind = wait.Kind;
         r.FiledFrame = time.FrameCount;
-        r.Condition = wait.Condition;
+        r.Wait = wait;
         r.ResumeAt = wait.Kind switch
         {
             WaitKind.Seconds => time.TimeExact + wait.Duration,
@@ -138,11 +159,16 @@ internal sealed class RoutineScheduler
         r.Alive = false;
         var body = r.Body;
         r.Body = null!;
-        r.Condition = null;
+        r.Wait = default;
         r.Owner = null!;
         r.Name = null;
         running.Remove(r);
         pool.Push(r);
+        DisposeBody(body);
+    }
+
+    void DisposeBody(IEnumerator<Wait>? body)
+    {
         try { body?.Dispose(); }
         catch (Exception e) { lifecycle.ReportException(null, "routine clean-up", e); }
     }

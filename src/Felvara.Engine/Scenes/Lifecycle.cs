@@ -193,12 +193,6 @@ internal sealed class Lifecycle
         }
     }
 
-    public T Guard<T>(Component? c, string what, Func<T> call)
-    {
-        try { return call(); }
-        catch (Exception e) { ReportException(c, what, e); return default!; }
-    }
-
     public void Guard(Component? c, string what, Action call)
     {
         try { call(); }

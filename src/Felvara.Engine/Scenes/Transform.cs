@@ -31,19 +31,37 @@ public class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; LocalChanged(); }
+        set
+        {
+            if (value == localPosition) return;
+            localPosition = value;
+            LocalVersion++;
+            // Most changes are moves: the kept local matrix only needs its translation.
+            if (!localDirty) local.Translation = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; LocalChanged(); }
+        set
+        {
+            if (value == localRotation) return;
+            localRotation = value;
+            LocalChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; LocalChanged(); }
+        set
+        {
+            if (value == localScale) return;
+            localScale = value;
+            LocalChanged();
+        }
     }
 
     /// <summary>
@@ -51,6 +69,9 @@ public class Transform
     /// whatever is derived from it, such as world bounds, can be kept until it does.
     /// </summary>
     public int WorldVersion { get; private set; }
+
+    /// <summary>Changes whenever the placement relative to the parent changes.</summary>
+    internal int LocalVersion { get; private set; }
 
     public Vector3 LocalEulerAngles
     {
@@ -119,7 +140,7 @@ public class Transform
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldInverse);
 
     /// <summary>World to local, kept until the world placement changes: tweens of world positions set children every frame.</summary>
-    Matrix4x4 WorldInverse
+    internal Matrix4x4 WorldInverse
     {
         get
         {
@@ -228,6 +249,7 @@ public class Transform
 
     void LocalChanged()
     {
+        LocalVersion++;
         localDirty = true;
         MarkDirty();
     }
@@ -252,6 +274,7 @@ public class Transform
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         localScale = source.localScale;
+        LocalVersion++;
         localDirty = true;
         worldDirty = false;
         MarkDirty();

@@ -21,7 +21,7 @@ public readonly struct TweenSequence
         generation = record.Generation;
     }
 
-    TweenRecord? Live => record is { Alive: true } r && r.Generation == generation ? r : null;
+    internal TweenRecord? Live => record is { Alive: true } r && r.Generation == generation ? r : null;
 
     /// <summary>Places the tween at the current end of the timeline.</summary>
     public TweenSequence Append(Tween tween)

@@ -1,5 +1,6 @@
 using Felvara.Engine;
 using Felvara.Game.Meta;
+using Felvara.Game.Meta.Daily;
 using Felvara.Game.Run;
 
 namespace Felvara.Game.App;
@@ -18,11 +19,17 @@ public static class GameReport
         report["runStarts"] = stats.RunStarts;
         report["page"] = runtime.Scenes.FindFirst<Screens.FvCanvasManager>()?.FrontPage ?? "";
         report["activePlatforms"] = gm is null ? 0 : CountActive(gm);
+        report["ownedCats"] = string.Join(',', runtime.Prefs.GetMyCats());
+        report["catInUse"] = runtime.Prefs.GetLastSelectedCat();
+        // The ladder step shown last; 0 before the first daily reward.
+        report["dailyStep"] = runtime.Prefs.HasKey(DailyRewardCalendar.KeyDailyCount) ? runtime.Prefs.GetInt(DailyRewardCalendar.KeyDailyCount) : 0;
 
         // The director's language when it is up (it may have been changed), else the device's.
-        var language = runtime.Scenes.FindFirst<AppDirector>()?.Language ?? runtime.Resources.Language;
+        var director = runtime.Scenes.FindFirst<AppDirector>();
+        var language = director?.Language ?? runtime.Resources.Language;
         report["language"] = runtime.Resources.LanguageTag;
-        report["textCode"] = LocalizationCodes.TextCode(language);
+        // The texts actually loaded, which a damaged file turns to English whatever the language.
+        report["textCode"] = director?.LoadedTextCode;
         report["assetCode"] = LocalizationCodes.AssetCode(language);
         report["music"] = runtime.Prefs.GetBool(AppDirector.KeyBgmEnable, true);
         report["sound"] = runtime.Prefs.GetBool(AppDirector.KeySoundEnable, true);

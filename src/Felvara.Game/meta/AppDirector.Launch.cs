@@ -18,7 +18,8 @@ public sealed partial class AppDirector
     {
         Scenes.KeepAcrossLoads(Owner);
         CheckTheHalloweenCats();
-        LocalizationDescription = LocalizationData.GetLocalizationData(Runtime, LocalizationCodes.TextCode(Language));
+        LocalizationDescription = LocalizationData.GetLocalizationData(Runtime, LocalizationCodes.TextCode(Language), out var loaded);
+        LoadedTextCode = loaded;
         AdServiceHelper.GetInstance(Runtime);
         GameServicesHelper.GetInstance(Runtime);
         StartRoutine(nameof(BringUpAnalytics), BringUpAnalytics());
@@ -68,6 +69,8 @@ public sealed partial class AppDirector
     /// <summary>
     /// Copies the packaged share picture into the data folder once per installation. A read that
     /// fails writes nothing, so the next launch tries again instead of keeping a broken picture.
+    /// The read runs beside the game for one frame and is then waited for, so the copy lands at
+    /// the same frame in every host, whatever the disk's speed: a headless run follows game time.
     /// </summary>
     IEnumerator<Wait> CopyShareImage()
     {
@@ -77,7 +80,8 @@ public sealed partial class AppDirector
         var source = AssetBundleHelper.StreamingAssetsFileURL(Runtime, ShareImageName);
         UniLog.Info("copy share image from[" + source + "]");
         var read = ReadPackagedFile(new Uri(source).LocalPath);
-        yield return Wait.Until(() => read.IsCompleted);
+        yield return Wait.NextFrame;
+        ((IAsyncResult)read).AsyncWaitHandle.WaitOne();
         if (!read.IsCompletedSuccessfully)
         {
             Log.Warning($"the share picture {source} cannot be read: {read.Exception?.InnerException?.Message}");

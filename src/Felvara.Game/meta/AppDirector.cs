@@ -30,6 +30,9 @@ public sealed partial class AppDirector : Component
     /// <summary>The texts of the device language, loaded by the launch sequence.</summary>
     public Localization LocalizationDescription { get; private set; } = new();
 
+    /// <summary>The text code of the file the texts came from ("eu" after a fallback), or null before they load or when none could.</summary>
+    public string? LoadedTextCode { get; private set; }
+
     /// <summary>The director of this runtime, made on first use.</summary>
     public static AppDirector GetInstance(Runtime runtime) => RuntimeSingleton<AppDirector>.Get(runtime);
 

@@ -18,6 +18,8 @@ public sealed class AudioHelper : Component
     // Kept between calls so stopping every effect allocates no list.
     readonly List<AudioSource> sources = new();
     bool muted;
+    // When the effect child ends: the earliest end an effect on it scheduled.
+    double effectEndsAt = double.PositiveInfinity;
 
     public static AudioHelper GetInstance(Runtime runtime) => RuntimeSingleton<AudioHelper>.Get(runtime);
 
@@ -57,10 +59,20 @@ public sealed class AudioHelper : Component
     {
         if (clip is null) return 0f;
         var source = CreateAudioSource(clip, EffectChildName, 1f, false, false);
+        source.Owner.SetActive(true);
         source.PlayOneShot(clip);
-        // Each effect ends the shared child after its own length, which may cut a later, longer one short.
-        source.Owner.Destroy(clip.Length);
+        // Each effect ends the shared child after its own length, which may cut a later, longer one
+        // short. The child is ended rather than destroyed, so the next effect finds it again instead
+        // of making a new object: an effect then costs nothing, and it sounds the same.
+        effectEndsAt = Math.Min(effectEndsAt, Time.TimeExact + clip.Length);
         return clip.Length;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Time.TimeExact < effectEndsAt) return;
+        effectEndsAt = double.PositiveInfinity;
+        Owner.Find(EffectChildName)?.SetActive(false);
     }
 
     public void PlayBgm(string path, float volume) => PlayBgm(Resources.LoadClip(path), volume);

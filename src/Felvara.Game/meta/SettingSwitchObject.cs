@@ -8,9 +8,9 @@ namespace Felvara.Game.Meta;
 /// <summary>
 /// A settings switch (music or sound) on a two-state toggle whose knob slides to the end that
 /// matches the state. The owner decides the new state of a tap, so the toggle must not flip by
-/// itself: the toggle turns its flipping on again each time it becomes active, and this switch,
-/// which sits on the toggle's object after it, turns it off each time too (not only once), so that
-/// every showing of the settings page still changes the stored switch exactly once per tap.
+/// itself: the switch marks its toggle as set by its owner, which holds however often the page is
+/// shown and in whichever order the two components sit, so every tap changes the stored switch
+/// exactly once.
 /// </summary>
 public sealed class SettingSwitchObject : Component
 {
@@ -19,24 +19,27 @@ public sealed class SettingSwitchObject : Component
     static readonly Vector2 KnobOn = new(-7f, -8f);
     static readonly Vector2 KnobOff = new(7f, -8f);
 
-    public ToggleButton? Toggle { get; set; }
+    ToggleButton? toggle;
 
-    protected override void OnCreate() => TakeOverFlipping();
-
-    protected override void OnActivate() => TakeOverFlipping();
-
-    void TakeOverFlipping()
+    public ToggleButton? Toggle
     {
-        if (Toggle is { } toggle) toggle.IsAutoUpdate = false;
+        get => toggle;
+        set
+        {
+            toggle = value;
+            if (value is null) return;
+            value.IsAutoUpdate = false;
+            value.StateSetByOwner = true;
+        }
     }
 
     public bool IsSelectedOn() => Toggle is { IsSelectedOn: true };
 
     public void SetSwitch(bool on)
     {
-        if (Toggle is not { } toggle) return;
-        toggle.IsSelectedOn = on;
-        if (toggle.Owner.Find(KnobName)?.GetRectTransform() is not { } knob) return;
+        if (Toggle is not { } owned) return;
+        owned.IsSelectedOn = on;
+        if (owned.Owner.Find(KnobName)?.GetRectTransform() is not { } knob) return;
         var corner = on ? Vector2.One : new Vector2(0f, 1f);
         knob.Pivot = corner;
         knob.AnchorMin = corner;

@@ -1,5 +1,6 @@
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
+using Felvara.Game.Meta;
 
 namespace Felvara.Game.Run;
 
@@ -13,6 +14,7 @@ public abstract class BehaviourHelper : Component
     GameManager? gameManager;
     PlayerManager? playerManager;
     Transform? playerTransform;
+    SoundManager? soundManager;
     Camera? cam;
     MainCameraManager? mainCameraManager;
     Transform? camTransform;
@@ -20,6 +22,7 @@ public abstract class BehaviourHelper : Component
 
     public GameManager? GameManager => Cached(ref gameManager);
     public PlayerManager? PlayerManager => Cached(ref playerManager);
+    public SoundManager? SoundManager => Cached(ref soundManager);
     public MainCameraManager? MainCameraManager => Cached(ref mainCameraManager);
     public ContinuousMove? ContinuousMove => Cached(ref continuousMove);
 

@@ -25,12 +25,23 @@ public sealed class CatPlayer : Component
 
     public int CatId { get; private set; }
 
+    /// <summary>Set by a game over and cleared by a continue: a jump that ends meanwhile leaves the pose as it is.</summary>
+    bool frozen;
+
     protected override void OnCreate()
     {
         jumpStart = () => Play(jump: true);
-        jumpEnd = () => Play(jump: false);
-        continued = () => Play(jump: false);
-        gameOver = StopAllRoutines;
+        jumpEnd = () => { if (!frozen) Play(jump: false); };
+        continued = () =>
+        {
+            frozen = false;
+            Play(jump: false);
+        };
+        gameOver = () =>
+        {
+            frozen = true;
+            StopAllRoutines();
+        };
     }
 
     protected override void OnActivate()

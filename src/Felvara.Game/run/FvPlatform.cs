@@ -12,7 +12,7 @@ public sealed class FvPlatform : PlatformLogic
     SpriteRenderer? body;
     SpriteRenderer? child;
     SpriteRenderer? pattern;
-    BackgroundManager.ThemeChanged? themeHandler;
+    Action<ThemeType>? themeHandler;
 
     protected override void OnCreate()
     {
@@ -24,10 +24,10 @@ public sealed class FvPlatform : PlatformLogic
         // Pooled platforms come and go all the time, and every change of an event's listener list
         // allocates; so a platform listens for its whole life and ignores themes while in the pool.
         themeHandler = theme => { if (IsActiveAndEnabled) OnThemeChanged(theme); };
-        BackgroundManager.OnThemeChanged += themeHandler;
+        BackgroundManager.ThemeChanged += themeHandler;
     }
 
-    protected override void OnDestroyed() => BackgroundManager.OnThemeChanged -= themeHandler;
+    protected override void OnDestroyed() => BackgroundManager.ThemeChanged -= themeHandler;
 
     protected override void OnDeactivate()
     {

@@ -146,11 +146,13 @@ public sealed class GameManager : BehaviourHelper
 
     public void Pause()
     {
+        SoundManager?.MuteAllMusic();
         Time.TimeScale = 0f;
     }
 
     public void Resume()
     {
+        SoundManager?.UnmuteAllMusic();
         Time.TimeScale = 1f;
         Time.RequestCollect();
     }

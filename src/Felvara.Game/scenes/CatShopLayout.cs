@@ -18,7 +18,7 @@ internal static class CatShopLayout
     const int Columns = 3;
     const float CellSize = 240f;
     const float CellStep = 262f;
-    static readonly Color32 Backdrop = new(30, 22, 58, 242);
+    static readonly Color32 Backdrop = new(30, 22, 58, 255);
 
     public static ShopPanel Build(SceneObject canvas, SpriteAtlas? ui, SpriteAtlas? cats)
     {
@@ -26,7 +26,7 @@ internal static class CatShopLayout
         o.AddComponent<CanvasGroup>();
         var shop = o.AddComponent<ShopPanel>();
         shop.CatAtlas = cats;
-        Picture(Fill(o, "background"), ui?.GetSprite("ui_white"), Backdrop, hits: true);
+        Picture(Fill(o, "background"), null, Backdrop, hits: true);
 
         BuildHeader(o, shop, ui);
         BuildPreview(o, shop, ui);

@@ -23,14 +23,14 @@ public static class CoinPopupTemplates
         resources.RegisterTemplate(DailyRewardedPopup.TemplatePath, templates => BuildDaily(templates, resources.LoadAtlas("ui")));
     }
 
-    static SceneObject Root(Scene templates, string name, SpriteAtlas? ui)
+    static SceneObject Root(Scene templates, string name)
     {
         var o = templates.CreateObject(name, new RectTransform());
         var rect = o.GetRectTransform()!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
-        Picture(Fill(o, "dim"), ui?.GetSprite("ui_white"), new Color32(20, 16, 40, 170), hits: true);
+        Picture(Fill(o, "dim"), null, new Color32(20, 16, 40, 170), hits: true);
         return o;
     }
 
@@ -45,21 +45,22 @@ public static class CoinPopupTemplates
 
     static SceneObject BuildGotCoins(Scene templates, SpriteAtlas? ui)
     {
-        var o = Root(templates, "GotCoinSucceedPopup", ui);
+        var o = Root(templates, "GotCoinSucceedPopup");
         var box = Box(o, ui, new Vector2(900f, 900f), new Vector2(0f, 40f));
         var title = Label(box, "title", new Vector2(0.5f), new Vector2(700f, 110f), new Vector2(0f, 350f), "", 80, Color.White);
         Shadowed(title, new Color(0f, 0f, 0f, 0.3f), 5f);
-        Picture(Element(box, "coin", new Vector2(0.5f), new Vector2(220f), new Vector2(0f, 180f)), ui?.GetSprite("ui_coin_big"));
-        var msg = Label(box, "msg", new Vector2(0.5f), new Vector2(760f, 200f), new Vector2(0f, -20f), "", 64, Ink);
+        // The message keeps the middle of the box: each language may move it up or down a little.
+        var msg = Label(box, "msg", new Vector2(0.5f), new Vector2(760f, 220f), new Vector2(0f, 70f), "", 64, Ink);
         msg.Wrap = true;
-        IconButton(box, "btnConfrim", new Vector2(0f, -290f), new Vector2(420f, 160f), ui, "ui_btn_wide_mint", "ui_icon_check");
+        Picture(Element(box, "coin", new Vector2(0.5f), new Vector2(120f), new Vector2(0f, -150f)), ui?.GetSprite("ui_coin_big"));
+        IconButton(box, "btnConfrim", new Vector2(0f, -320f), new Vector2(400f, 140f), ui, "ui_btn_wide_mint", "ui_icon_check");
         o.AddComponent<GotCoinSucceedPopup>();
         return o;
     }
 
     static SceneObject BuildDaily(Scene templates, SpriteAtlas? ui)
     {
-        var o = Root(templates, "DailyRewardedPopup", ui);
+        var o = Root(templates, "DailyRewardedPopup");
         var popup = o.AddComponent<DailyRewardedPopup>();
         var box = Box(o, ui, new Vector2(1020f, 1240f), new Vector2(0f, 40f));
         var title = Label(box, "title", new Vector2(0.5f), new Vector2(800f, 110f), new Vector2(0f, 515f), "", 80, Color.White);

@@ -16,7 +16,7 @@ internal static class CoinShopLayout
     {
         var o = Fill(canvas, "CoinShop");
         var shop = o.AddComponent<CoinShop>();
-        Picture(Fill(o, "background"), ui?.GetSprite("ui_white"), new Color32(30, 22, 58, 242), hits: true);
+        Picture(Fill(o, "background"), null, new Color32(30, 22, 58, 255), hits: true);
         PushButton(o, "btnBack", new Vector2(0f, 1f), new Vector2(170f), new Vector2(125f, -125f), ui?.GetSprite("ui_btn_back"),
             shop.BtnBackClickEvent);
 

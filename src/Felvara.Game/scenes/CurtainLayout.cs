@@ -25,11 +25,10 @@ public static class CurtainLayout
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
         rect.AnchoredPosition = new Vector2(0f, FvAnimationTransition.CoveringY);
-        // The art is drawn at half size; stretched over the canvas it covers the screen. It lets
-        // touches through: a tap while it slides away already belongs to the page beneath.
+        // The art is drawn at half size; stretched over the canvas it covers the screen. The
+        // curtain itself decides when it takes touches.
         var image = panel.AddComponent<Image>();
         image.Sprite = ui?.GetSprite("ui_curtain");
-        image.RaycastTarget = false;
         var curtain = panel.AddComponent<FvAnimationTransition>();
 
         canvas.Owner.AddComponent<AnimationTransitionManager>().AnimationTransition = curtain;

@@ -37,8 +37,10 @@ internal static class MainPageLayout
         var row = Element(o, "buttons", new Vector2(0.5f, 0f), new Vector2(1125f, 220f), new Vector2(0f, 330f));
         row.AddComponent<AnimButtonHierarchy>().Delay = 0.1f;
         var size = new Vector2(200f, 200f);
-        PushButton(row, "btnSetting", new Vector2(0.5f), size, new Vector2(-150f, 0f),
+        PushButton(row, "btnLeaderboard", new Vector2(0.5f), size, new Vector2(-260f, 0f),
+            ui?.GetSprite("ui_btn_leaderboard"), director.BtnLeaderBoardClickedEvent);
+        PushButton(row, "btnSetting", new Vector2(0.5f), size, new Vector2(0f, 0f),
             ui?.GetSprite("ui_btn_settings"), director.BtnSettingInMainClickedEvent);
-        PushButton(row, "btnShop", new Vector2(0.5f), size, new Vector2(150f, 0f), ui?.GetSprite("ui_btn_shop"), director.BtnShopInMainClickedEvent);
+        PushButton(row, "btnShop", new Vector2(0.5f), size, new Vector2(260f, 0f), ui?.GetSprite("ui_btn_shop"), director.BtnShopInMainClickedEvent);
     }
 }

@@ -66,15 +66,7 @@ public static class MainSceneLayout
         camera.BackgroundColor = new Color32(24, 28, 58);
         o.AddComponent<MainCameraManager>();
 
-        // The sky hangs on the camera and is stretched to the view.
-        var sky = Child(o, "Sky", new Vector3(0f, 0f, 10f));
-        var skyRenderer = AddSprite(sky, world?.GetSprite("world_white"), SortingLayerNames.Sky, -100);
-        skyRenderer.Material = LinearGradient("sky", 0f,
-            new Color[] { new Color32(255, 183, 140), new Color32(196, 120, 170), new Color32(86, 74, 150), new Color32(30, 34, 84) },
-            new[] { 0f, 0.3f, 0.65f, 1f });
-        skyRenderer.Opaque = true;
-        skyRenderer.PlainColor = true;
-        sky.AddComponent<ResizeBackgroundSize>();
+        CityLayout.Build(scene, world, camera);
     }
 
     static SceneObject PlatformTemplate(Scene templates, SpriteAtlas? world)
@@ -98,7 +90,7 @@ public static class MainSceneLayout
         var o = templates.CreateObject("ParallaxSprite");
         var r = AddSprite(o, world?.GetSprite("parallax_bokeh_1"), SortingLayerNames.City, 0, new Color(1f, 1f, 1f, 0.55f));
         var sprite = o.AddComponent<ParallaxSprite>();
-        sprite.rend = r;
+        sprite.Rend = r;
         return o;
     }
 
@@ -121,7 +113,7 @@ public static class MainSceneLayout
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(2.6f, 0.3f);
         box.Offset = new Vector2(0f, -0.15f);
-        SpriteChild(o, "Child", world?.GetSprite("platform_child"), SortingLayerNames.Run, 0, default, DayRoof);
+        RooftopLayout.AddWall(o, world, DayRoof);
         SpriteChild(o, "pattern", world?.GetSprite("platform_pattern"), SortingLayerNames.Run, 2, default, DayPattern);
     }
 
@@ -170,6 +162,8 @@ public static class MainSceneLayout
 
         // The spikes spread along the container's x axis; a quarter turn makes that axis the wall's height.
         var spikes = Child(o, "Spikes");
+        // Two hundred spikes move with the wall every frame: culled as one strip.
+        spikes.AddComponent<RenderGroup>();
         spikes.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         spikes.Transform.LocalScale = new Vector3(WallHeight / 1.63f, WallHeight / 1.63f, 1f);
         var spike = SpriteChild(spikes, "Spike", world?.GetSprite("spike"), SortingLayerNames.Actors, 5, default, ContinuousMove.SpikeDark);

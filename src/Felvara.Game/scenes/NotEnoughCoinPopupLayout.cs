@@ -16,7 +16,7 @@ internal static class NotEnoughCoinPopupLayout
     {
         var o = Fill(canvas, "NotEnoughCoinPopup");
         var popup = o.AddComponent<NotEnoughCoinPopup>();
-        Picture(Fill(o, "dim"), ui?.GetSprite("ui_white"), new Color32(20, 16, 40, 170), hits: true);
+        Picture(Fill(o, "dim"), null, new Color32(20, 16, 40, 170), hits: true);
 
         var box = Element(o, "popup", new Vector2(0.5f), new Vector2(900f, 900f), new Vector2(0f, 60f));
         box.AddComponent<CanvasGroup>();

@@ -1,3 +1,4 @@
+using Felvara.Engine.Routines;
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
 using Felvara.Game.Run;
@@ -63,7 +64,15 @@ public class AnimationTransition : BehaviourHelper
     protected void Covered(Action? callback)
     {
         Time.RequestCollect();
-        if (callback is not null) Tweens.DelayedCall(CoveredCallbackDelay, callback);
+        if (callback is not null) StartRoutine(CallWhenCoveredLongEnough(callback));
+    }
+
+    // A routine, not a delayed tween: a tween made while the covering tween completes would take
+    // that frame's step too and call back a frame early.
+    static IEnumerator<Wait> CallWhenCoveredLongEnough(Action callback)
+    {
+        yield return Wait.RealSeconds(CoveredCallbackDelay);
+        callback();
     }
 
     /// <summary>

@@ -7,7 +7,9 @@ namespace Felvara.Game.Screens;
 /// <summary>
 /// The main scene's curtain: one full-screen panel (this component's own rectangle) that rests
 /// over the screen at anchored y 0 or above it at y 2436. Covering slides it down with the caution
-/// sound; uncovering slides it up and deactivates it.
+/// sound; uncovering slides it up and deactivates it. While it comes down or covers the screen it
+/// takes every touch, so nobody plays what they cannot see; once it starts to slide away, touches
+/// go through to the page beneath.
 /// </summary>
 public class FvAnimationTransition : AnimationTransition
 {
@@ -23,12 +25,21 @@ public class FvAnimationTransition : AnimationTransition
     {
     }
 
+    Action? startCovering, startUncovering;
+
+    protected override void OnCreate()
+    {
+        startCovering = StartCovering;
+        startUncovering = () => BlockTouches(false);
+        BlockTouches(true);
+    }
+
     public override void DoAnimationIn(Action? callback)
     {
         Owner.SetActive(true);
         if (Panel is not { } panel) return;
         panel.TweenAnchoredPositionY(CoveringY, SlideSeconds).Ease(Ease.InQuad).Delay(SlideDelay)
-            .OnStart(PlayCaution)
+            .OnStart(startCovering!)
             .OnComplete(() => Covered(callback));
     }
 
@@ -36,6 +47,7 @@ public class FvAnimationTransition : AnimationTransition
     {
         if (Panel is not { } panel) return;
         panel.TweenAnchoredPositionY(HiddenY, SlideSeconds).Ease(Ease.OutQuad).Delay(SlideDelay)
+            .OnStart(startUncovering!)
             .OnComplete(() =>
             {
                 Owner.SetActive(false);
@@ -44,6 +56,17 @@ public class FvAnimationTransition : AnimationTransition
     }
 
     RectTransform? Panel => Transform as RectTransform;
+
+    void StartCovering()
+    {
+        BlockTouches(true);
+        PlayCaution();
+    }
+
+    void BlockTouches(bool block)
+    {
+        if (Owner.GetComponent<Image>() is { } image) image.RaycastTarget = block;
+    }
 
     void PlayCaution()
     {

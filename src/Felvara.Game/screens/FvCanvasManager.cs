@@ -37,7 +37,7 @@ public partial class FvCanvasManager
     Action<int>? setDiamond;
     Action? gameStart;
     Action? gameOverEnded;
-    BackgroundManager.ThemeChanged? themeChanged;
+    Action<ThemeType>? themeChanged;
     Action? tutorialOverlayClicked;
 
     public SceneObject? EffectGetCoin { get; set; }
@@ -91,7 +91,7 @@ public partial class FvCanvasManager
         GameManager.DiamondChanged += setDiamond;
         GameManager.GameStarted += gameStart;
         GameManager.GameOverEnded += gameOverEnded;
-        BackgroundManager.OnThemeChanged += themeChanged;
+        BackgroundManager.ThemeChanged += themeChanged;
         DiamondLogic.GotDiamond += gotDiamond;
         AdServiceHelper.GetInstance(Runtime).AddRewardedVideoHandler(this);
     }
@@ -102,7 +102,7 @@ public partial class FvCanvasManager
         GameManager.DiamondChanged -= setDiamond;
         GameManager.GameStarted -= gameStart;
         GameManager.GameOverEnded -= gameOverEnded;
-        BackgroundManager.OnThemeChanged -= themeChanged;
+        BackgroundManager.ThemeChanged -= themeChanged;
         DiamondLogic.GotDiamond -= gotDiamond;
         AdServiceHelper.GetInstance(Runtime).RemoveRewardedVideoHandler(this);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Felvara.Engine.Diagnostics;
 
 namespace Felvara.Game.Util;
 
@@ -24,11 +25,16 @@ public static class ListExtension
         return true;
     }
 
-    public static void Print<T>(this IReadOnlyList<T> list)
+    /// <summary>Writes the list to the log as one entry, a line "list[index]: element" per element.</summary>
+    public static void Print<T>(this IReadOnlyList<T> list, Log log)
     {
         var sb = new StringBuilder();
-        for (var i = 0; i < list.Count; i++) sb.AppendFormat(CultureInfo.InvariantCulture, "list[{0}]: {1}\n", i, list[i]);
-        Console.Error.Write(sb.ToString());
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (i > 0) sb.Append('\n');
+            sb.AppendFormat(CultureInfo.InvariantCulture, "list[{0}]: {1}", i, list[i]);
+        }
+        log.Info(sb.ToString());
     }
 }
 

@@ -30,7 +30,7 @@ public static class MathHelper
         {
             var k = random.Range(0, last + 1);
             result[i] = input[k];
-            (input[k], input[last]) = (input[last], input[k]);
+            input[k] = input[last];
             last--;
         }
         return result;

@@ -34,7 +34,8 @@ public static class NumberExtension
 
     /// <summary>
     /// Abbreviates a whole number given as text by unit steps of <paramref name="digit"/>, with at
-    /// most two decimals, truncated: "1500000" gives "1.5M".
+    /// most two decimals, truncated: "1500000" gives "1.5M". The steps are done in decimal, so a
+    /// value such as 1150 truncates to "1.15K" and not to the "1.14K" of its nearest binary fraction.
     /// </summary>
     public static string FormatPositiveIntegerAbbreviation(string value, int digit = 1000, params string[] splits)
     {
@@ -45,8 +46,8 @@ public static class NumberExtension
                 throw new FormatException("Number must be a value type");
             if ((float)n < digit) return value;
 
-            double shown = n;
-            var r = (double)n / digit;
+            decimal shown = n;
+            var r = (decimal)n / digit;
             var i = 0;
             while (r >= 1 && i < splits.Length)
             {
@@ -75,5 +76,5 @@ public static class NumberExtension
         }
     }
 
-    static string Truncated(double value) => (Math.Truncate(value * 100) / 100).ToString(Invariant);
+    static string Truncated(decimal value) => (Math.Truncate(value * 100) / 100).ToString("0.##", Invariant);
 }

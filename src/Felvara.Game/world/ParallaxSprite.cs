@@ -11,53 +11,54 @@ namespace Felvara.Game.World;
 /// </summary>
 public sealed class ParallaxSprite : BehaviourHelper
 {
-    public SpriteRenderer? rend;
-    public SpriteRenderer? rendChild;
+    public SpriteRenderer? Rend { get; set; }
+    /// <summary>A second renderer the scene may give; nothing here uses it.</summary>
+    public SpriteRenderer? RendChild { get; set; }
 
-    Action<float, float, float, float>? jumpHandler;
-    Action? dipDone, driftDone;
-    float finalY, riseDuration;
+    Action? driftDone;
 
+    /// <summary>The size factor: large sprites drift further and slower.</summary>
     public float Smoothing => Transform.LocalScale.X;
 
-    public float BoundsWidth => rend?.Bounds.Width ?? 0f;
+    public float BoundsWidth => Rend?.Bounds.Width ?? 0f;
 
     public int SortingOrder
     {
-        set { if (rend is not null) rend.SortingOrder = value; }
+        set { if (Rend is not null) Rend.SortingOrder = value; }
     }
 
     protected override void OnCreate()
     {
+        driftDone = AfterDrift;
         // Pooled sprites are switched on and off all the time, and every change of an event's
         // listener list allocates; so a sprite listens for its whole life and ignores jumps while off.
-        jumpHandler = (animTime, distX, distY, jumpHeight) =>
-        {
-            if (IsActiveAndEnabled) OnPlayerJump(animTime, distX, distY, jumpHeight);
-        };
-        dipDone = Rise;
-        driftDone = AfterDrift;
-        PlayerManager.PlayerJumped += jumpHandler;
+        PlayerManager.PlayerJumped += OnJumpHeard;
     }
 
-    protected override void OnDestroyed() => PlayerManager.PlayerJumped -= jumpHandler;
+    protected override void OnDestroyed() => PlayerManager.PlayerJumped -= OnJumpHeard;
 
-    protected override void OnActivate() => Tweens.Kill(Transform);
+    protected override void OnActivate() => Tweens.Kill(Owner);
 
-    protected override void OnDeactivate() => Tweens.Kill(Transform);
+    protected override void OnDeactivate() => Tweens.Kill(Owner);
+
+    void OnJumpHeard(float animTime, float distX, float distY, float jumpHeight)
+    {
+        if (IsActiveAndEnabled) OnPlayerJump(animTime, distX, distY, jumpHeight);
+    }
 
     public void OnPlayerJump(float animTime, float distX, float distY, float jumpHeight)
     {
         var s = Smoothing;
         var position = Transform.Position;
-        finalY = position.Y - s * distY;
-        var halfTime = animTime * 0.5f;
-        riseDuration = s * halfTime;
-        Transform.TweenPositionY(finalY - jumpHeight, s * halfTime).OnComplete(dipDone!);
+        var finalY = position.Y - s * distY;
+        var halfTime = s * animTime * 0.5f;
+        // The rise is made with the dip, so it ends at this jump's height even when the next jump
+        // comes before the dip is over.
+        Tweens.Sequence(Owner)
+            .Append(Transform.TweenPositionY(finalY - jumpHeight, halfTime))
+            .Append(Transform.TweenPositionY(finalY, halfTime).Ease(Ease.Linear));
         Transform.TweenPositionX(position.X - s * distX, s * animTime).OnComplete(driftDone!);
     }
-
-    void Rise() => Transform.TweenPositionY(finalY, riseDuration).Ease(Ease.Linear);
 
     void AfterDrift()
     {
@@ -66,7 +67,7 @@ public sealed class ParallaxSprite : BehaviourHelper
         GameManager?.AddNewParallax();
     }
 
-    public bool IsVisibleByCam() => rend is not null && Camera is { } c && rend.IsVisibleFrom(c);
+    public bool IsVisibleByCam() => Rend is not null && Camera is { } c && Rend.IsVisibleFrom(c);
 }
 
 public static class RendererExtensions

@@ -46,6 +46,12 @@ public class ToggleButton : Button
 
     public bool IsAutoUpdate { get; set; } = true;
 
+    /// <summary>
+    /// The owner sets the state on every click, so the toggle never flips by itself, whatever
+    /// <see cref="IsAutoUpdate"/> says and whichever component became active first.
+    /// </summary>
+    public bool StateSetByOwner { get; set; }
+
     protected override void OnActivate() => IsAutoUpdate = true;
 
     /// <summary>Shows the picture of the state at its own size, tinted for whether the button can be pressed.</summary>
@@ -62,7 +68,7 @@ public class ToggleButton : Button
     public override void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
-        if (IsAutoUpdate)
+        if (IsAutoUpdate && !StateSetByOwner)
         {
             isOn = !isOn;
             UpdateToggleButton();

@@ -100,4 +100,18 @@ public class DrawOrderTests
         Assert.Equal([2, 1], DrawnNumbers(f));
         Assert.Equal(f.Camera.BackgroundColor, f.List.ClearColor);
     }
+
+    [Fact]
+    public void A_camera_draws_only_the_object_layers_of_its_culling_mask()
+    {
+        var f = new RenderFixture();
+        Numbered(f, 1, "Default", 0);
+        Numbered(f, 2, "Default", 0).Owner.Layer = 9;
+
+        Assert.Equal([1, 2], DrawnNumbers(f));
+        f.Camera.CullingMask = ~(1 << 9);
+        Assert.Equal([1], DrawnNumbers(f));
+        f.Camera.CullingMask = 1 << 9;
+        Assert.Equal([2], DrawnNumbers(f));
+    }
 }

@@ -164,4 +164,20 @@ public class GradientTests
         Assert.Equal(Red, f.Quad(2)[0].Color);
         Assert.Same(shared, first.Material);
     }
+
+    [Fact]
+    public void Stops_under_the_gradient_family_names_draw_as_the_plain_names_do()
+    {
+        var (plain, _, _) = GradientSprite(3f, [Red, Green, Blue], [0f, 0.3f, 1f], 30f);
+        var (family, _, material) = GradientSprite(0f, [], [], 30f);
+        material.SetFloat("_ColorCount", 3f);
+        material.SetColorArray("_GradientColors", [Red, Green, Blue]);
+        material.SetFloatArray("_GradientPosition", [0f, 0.3f, 1f]);
+
+        plain.Build();
+        family.Build();
+
+        Assert.True(plain.QuadCount > 0);
+        Assert.Equal(plain.List.Vertices.ToArray(), family.List.Vertices.ToArray());
+    }
 }

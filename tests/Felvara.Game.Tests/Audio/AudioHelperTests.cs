@@ -50,7 +50,7 @@ public class AudioHelperTests
     }
 
     [Fact]
-    public void An_effect_plays_once_on_the_shared_child_which_goes_after_the_clip_s_length()
+    public void An_effect_plays_once_on_the_shared_child_which_ends_after_the_clip_s_length()
     {
         using var game = LaunchedGame.Start();
         game.Step();
@@ -63,9 +63,15 @@ public class AudioHelperTests
         Assert.Equal(new RecordingAudioBackend.PlayRecord("fx_open", 1f, false), game.Audio.Plays.Single());
         var child = audio.Owner.Find(AudioHelper.EffectChildName)!;
         game.StepSeconds(length - 0.05f);
-        Assert.False(child.IsDestroyed);
+        Assert.True(child.ActiveSelf);
         game.StepSeconds(0.1f);
-        Assert.True(child.IsDestroyed);
+        Assert.False(child.ActiveSelf);
+        Assert.True(game.Audio.Voices.Single().IsStopped);
+
+        // The next effect plays on the same child again.
+        audio.PlayEffectSound("_sound/fx_open");
+        Assert.Same(child, audio.Owner.Find(AudioHelper.EffectChildName));
+        Assert.True(child.ActiveSelf);
     }
 
     [Fact]

@@ -17,8 +17,12 @@ public class SettingSwitchTests
         readonly StaticState staticState = new();
         readonly string dataDir = HeadlessGame.NewDataDir();
 
-        public Page()
+        readonly bool switchFirst;
+
+        /// <param name="switchFirst">Whether the switch sits on its object before the toggle, so it becomes active first.</param>
+        public Page(bool switchFirst = false)
         {
+            this.switchFirst = switchFirst;
             Runtime = new Runtime(new RuntimeOptions { Seed = 1, DataDirectory = dataDir });
             staticState.Watch(Runtime);
             Runtime.Scenes.Register("settings", Build);
@@ -39,8 +43,9 @@ public class SettingSwitchTests
             var button = PageObject.CreateUiChild("btnSound");
             button.GetRectTransform()!.SizeDelta = new Vector2(180f, 100f);
             button.AddComponent<Image>();
+            if (switchFirst) Switch = button.AddComponent<SettingSwitchObject>();
             var toggle = button.AddComponent<ToggleButton>();
-            Switch = button.AddComponent<SettingSwitchObject>();
+            if (!switchFirst) Switch = button.AddComponent<SettingSwitchObject>();
             Switch.Toggle = toggle;
             Knob = button.CreateUiChild(SettingSwitchObject.KnobName).GetRectTransform()!;
             toggle.OnClick.AddListener(() =>
@@ -72,10 +77,12 @@ public class SettingSwitchTests
         public void Dispose() => staticState.Finish(Runtime, dataDir);
     }
 
-    [Fact]
-    public void Each_tap_changes_the_stored_switch_exactly_once_on_every_showing_of_the_page()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_tap_changes_the_stored_switch_exactly_once_on_every_showing_of_the_page_whatever_the_component_order(bool switchFirst)
     {
-        using var page = new Page();
+        using var page = new Page(switchFirst);
         page.Show();
         var stored = new List<int>();
         for (var showing = 0; showing < 3; showing++)

@@ -22,6 +22,8 @@ public sealed class CatShopTests
     static ShopPanel OpenShop(HeadlessGame game)
     {
         game.StepUntilPage("main");
+        // The row of buttons slides in after the page; a player taps once it stands.
+        game.StepSeconds(1f);
         game.TapAt("MainPage/buttons/btnShop");
         game.StepUntilPage("shop");
         // The shop pops in over 0.3 s; a player taps once it stands.

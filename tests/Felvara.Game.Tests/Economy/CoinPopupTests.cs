@@ -61,6 +61,14 @@ public sealed class CoinPopupTests
     }
 
     [Fact]
+    public void A_purse_near_the_largest_count_stays_full_instead_of_wrapping()
+    {
+        using var game = AtMain(coins: int.MaxValue - 10);
+        Reward(game, "RewardForCoin");
+        Assert.Equal(int.MaxValue, game.Game.Diamond);
+    }
+
+    [Fact]
     public void A_reward_for_an_unknown_placement_grants_nothing()
     {
         using var game = AtMain(coins: 7);

@@ -136,4 +136,13 @@ public class LaunchSequenceTests
         var file = File.ReadAllText(Path.Combine(game.DataDir, "prefs.json"));
         Assert.Contains("\"SOUND_ENABLE\": 0", file);
     }
+
+    [Fact]
+    public void The_share_picture_copy_lands_at_the_same_frame_of_game_time_on_every_launch()
+    {
+        using var game = LaunchedGame.Start();
+        var copy = Path.Combine(game.DataDir, AppDirector.ShareImageName);
+        var frame = game.StepUntil(() => File.Exists(copy), limit: 10);
+        Assert.Equal(3, frame);
+    }
 }

@@ -88,9 +88,33 @@ public class LocalizationFileTests
         game.StepIntoMainScene();
         game.Step(60);
         var texts = game.Find<AppDirector>().LocalizationDescription;
-        Assert.Empty(texts.CatNames);
+        // Even then the cat shop finds one name per cat: the cat's number.
+        Assert.Equal(30, texts.CatNames.Length);
+        Assert.Equal("7", texts.CatNames[6]);
         Assert.Equal("", texts.Exit);
         Assert.Equal(0, game.Runtime.ExceptionCount);
         Assert.Contains(game.Warnings, w => w.Contains("localization_eu") && w.Contains("scenes keep their own texts"));
+    }
+
+    [Fact]
+    public void A_field_a_file_leaves_out_takes_the_english_text_with_one_warning_and_every_cat_keeps_a_name()
+    {
+        using var content = new ContentCopy();
+        content.WriteResource("localization_de", "{ \"Exit\": \"Beenden?\", \"CatNames\": [\"Möhrchen\", \" \", \"Tiger\"] }");
+        var runtime = new Runtime(new RuntimeOptions { ContentDirectory = content.Root, Log = new Felvara.Engine.Diagnostics.Log() });
+        var sink = new Felvara.Engine.Diagnostics.MemoryLogSink();
+        runtime.Log.AddSink(sink);
+        var english = LocalizationData.GetLocalizationData(runtime, "eu");
+        sink.Lines.Clear();
+
+        var record = LocalizationData.GetLocalizationData(runtime, "de", out var loaded);
+
+        Assert.Equal("de", loaded);
+        Assert.Equal("Beenden?", record.Exit);
+        Assert.Equal(english.CoinNotEnough, record.CoinNotEnough);
+        Assert.Single(sink.Lines, l => l.Message.Contains("localization_de") && l.Message.Contains("\"CoinNotEnough\""));
+        Assert.Equal(english.CatNames.Length, record.CatNames.Length);
+        Assert.Equal(["Möhrchen", english.CatNames[1], "Tiger", english.CatNames[3]], record.CatNames[..4]);
+        Assert.Single(sink.Lines, l => l.Message.Contains("localization_de name 3 cats"));
     }
 }

@@ -33,6 +33,21 @@ public class CatVisualTests
     }
 
     [Fact]
+    public void A_game_over_during_a_jump_keeps_the_pose_the_jump_reached_while_the_cat_falls()
+    {
+        using var game = HeadlessGame.Start();
+        game.TapRight();
+        game.Step(2);
+        // The spike wall ends the run in mid-air; the jump still finishes and the cat then drops.
+        game.Player.LaunchGameOver();
+        var reached = PoseOf(game);
+        game.StepUntil(() => game.Standing);
+        game.Step(90);
+        Assert.Matches("_pose[345]$", reached);
+        Assert.Equal(reached, PoseOf(game));
+    }
+
+    [Fact]
     public void A_game_over_freezes_the_cat_on_its_pose()
     {
         using var game = HeadlessGame.Start();
@@ -43,22 +58,32 @@ public class CatVisualTests
         Assert.Equal(1, game.Find<CatPlayer>().CatId);
     }
 
-    [Fact]
-    public void A_background_sprite_is_stretched_to_cover_the_camera_view()
+    [Theory]
+    [InlineData(1f, 1f, 1.6875f, 1.5f)]
+    [InlineData(2f, 4f, 0.84375f, 0.375f)]
+    public void A_background_sprite_is_stretched_to_cover_the_camera_view_whatever_its_parent_scale(
+        float parentX, float parentY, float scaleX, float scaleY)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1, ViewWidth = 1080, ViewHeight = 1920 });
         runtime.Scenes.Register("bg", scene =>
         {
             scene.CreateObject("camera").AddComponent<Camera>().OrthographicSize = 15f;
-            var background = scene.CreateObject("background");
+            var parent = scene.CreateObject("parent");
+            parent.Transform.LocalScale = new Vector3(parentX, parentY, 1f);
+            var background = parent.CreateChild("background");
             var texture = new Texture("bg", 1000, 2000);
             background.AddComponent<SpriteRenderer>().Sprite = new Sprite("bg", texture, new Rect(0, 0, 1000, 2000), new Vector2(0.5f, 0.5f));
             background.AddComponent<ResizeBackgroundSize>();
         });
         runtime.Scenes.Load("bg");
         runtime.Step();
-        var scale = runtime.Scenes.Active!.Find("background")!.Transform.LocalScale;
-        Assert.Equal(new Vector3(1.6875f, 1.5f, 1f), scale);
+        var background = runtime.Scenes.Active!.Find("parent/background")!;
+        Assert.Equal(new Vector3(scaleX, scaleY, 1f), background.Transform.LocalScale);
+        // The view is 16.875 by 30 units: the sprite's world bounds are exactly that.
+        var bounds = background.GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.Equal(16.875f, bounds.Width, 3);
+        Assert.Equal(30f, bounds.Height, 3);
+        runtime.Shutdown();
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public class StartFlowTests
         using (var game = HeadlessGame.Start(atMainPage: true))
         {
             Assert.Equal("main", game.Page);
+            game.StepPastCurtain();
 
             var onMain = game.LoggedDuring(() => { game.TapAt("MainPage/background"); game.StepSeconds(0.5f); });
             Assert.Equal("tutorial", game.Page);
@@ -35,6 +36,7 @@ public class StartFlowTests
 
         // A later launch, with the flag stored off, goes from the main page straight to the run.
         using var again = HeadlessGame.Start(atMainPage: true, prefs: p => p.SetTutorial2Enable(false));
+        again.StepPastCurtain();
         again.TapAt("MainPage/background");
         again.StepSeconds(0.5f);
         Assert.Equal("game", again.Page);

@@ -25,6 +25,7 @@ public sealed class HeadlessGame : IDisposable
         Runtime = new Runtime(new RuntimeOptions
         {
             Seed = seed, Log = log, DataDirectory = dataDir, ContentDirectory = content, Clock = clock ?? TimeProvider.System,
+            AudioBackend = Audio,
         });
         if (!dailyReward) ClaimToday();
         seedPrefs?.Invoke(Runtime.Prefs);
@@ -40,6 +41,8 @@ public sealed class HeadlessGame : IDisposable
     public Runtime Runtime { get; }
     public RunStatistics Stats { get; }
     public MemoryLogSink Sink { get; }
+    /// <summary>Every clip the game plays, in order.</summary>
+    public Engine.Audio.RecordingAudioBackend Audio { get; } = new();
     public string DataDir { get; }
     public Scene Scene => Runtime.Scenes.Active!;
     public int Frame => Runtime.Time.FrameCount;
@@ -83,6 +86,13 @@ public sealed class HeadlessGame : IDisposable
 
     public FvCanvasManager Director => Find<FvCanvasManager>();
     public string Page => Director.FrontPage;
+
+    /// <summary>Steps until the curtain over a fresh scene has begun to slide away, from when a tap reaches the page beneath.</summary>
+    public void StepPastCurtain()
+    {
+        var curtain = Find<FvAnimationTransition>();
+        StepUntil(() => !curtain.Owner.ActiveSelf || ((RectTransform)curtain.Transform).AnchoredPosition.Y > FvAnimationTransition.CoveringY);
+    }
 
     /// <summary>Taps the centre of the named element of the director's canvas ("MainPage/background"), as a finger would.</summary>
     public void TapAt(string path)

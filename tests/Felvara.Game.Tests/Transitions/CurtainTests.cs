@@ -57,11 +57,35 @@ public class CurtainTests
 
         game.StepUntil(() => panel.AnchoredPosition.Y == FvAnimationTransition.CoveringY);
         Assert.InRange(game.Frame - tappedAt, 53, 55);
+        var coveredAt = game.Frame;
         game.StepUntil(() => calledAt >= 0);
-        Assert.InRange(calledAt - tappedAt, 65, 67);          // 1.1 s after the tap
+        Assert.Equal(12, calledAt - coveredAt);                // 0.2 s after covering, to the frame
         game.Step(30);
         Assert.True(curtain.Owner.ActiveSelf);
         Assert.Equal(soundOn ? 1 : 0, game.Audio.CountPlays("fx_caution"));
+    }
+
+    [Fact]
+    public void The_curtain_takes_touches_while_it_covers_and_lets_them_through_once_it_slides_away()
+    {
+        using var game = HeadlessGame.Start(atMainPage: true);
+        var curtain = game.Find<FvAnimationTransition>();
+        var panel = (RectTransform)curtain.Transform;
+        game.Step(3);
+        game.TapAt("MainPage/background");
+        game.Step(2);
+        Assert.Equal("main", game.Page);
+        Assert.Equal(FvAnimationTransition.CoveringY, panel.AnchoredPosition.Y);
+
+        game.StepUntil(() => panel.AnchoredPosition.Y > FvAnimationTransition.CoveringY);
+        game.TapAt("MainPage/background");
+        game.StepSeconds(0.5f);
+        Assert.NotEqual("main", game.Page);
+
+        // Coming down again for the next load, it takes touches once more.
+        curtain.DoAnimationIn(null);
+        game.StepUntil(() => panel.AnchoredPosition.Y == FvAnimationTransition.CoveringY);
+        Assert.True(game.Runtime.Ui.IsPointerOverUi(new System.Numerics.Vector2(game.Runtime.Screen.Width / 2f, game.Runtime.Screen.Height / 2f)));
     }
 
     [Fact]

@@ -30,5 +30,25 @@ public sealed class SceneCanvas(SKCanvas canvas, IReadOnlyDictionary<string, Spr
         canvas.Restore();
     }
 
+    /// <summary>
+    /// Draws a sprite sliced below its top border as the game's sliced renderer does: the top keeps
+    /// its size and the rest stretches so the picture reaches <paramref name="height"/> units below its top pivot.
+    /// </summary>
+    public void PlaceSliced(string name, float x, float y, float height, SKColor tint)
+    {
+        var art = sprites.TryGetValue(name, out var found) ? found : throw new KeyNotFoundException($"no sprite named {name}");
+        var top = art.Border is { } border ? border[3] : 0;
+        var at = ToPixels(x, y);
+        var ratio = pixelsPerUnit / 100f;
+        var left = at.X - art.PivotX * art.Width * ratio;
+        var right = left + art.Width * ratio;
+        using var paint = new SKPaint { IsAntialias = true, ColorFilter = SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate) };
+        using var image = SKImage.FromBitmap(art.Pixels);
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+        canvas.DrawImage(image, new SKRect(0, 0, art.Width, top), new SKRect(left, at.Y, right, at.Y + top * ratio), sampling, paint);
+        canvas.DrawImage(image, new SKRect(0, top, art.Width, art.Height),
+            new SKRect(left, at.Y + top * ratio, right, at.Y + height * pixelsPerUnit), sampling, paint);
+    }
+
     public SKPoint ToPixels(float x, float y) => new(origin.X + x * pixelsPerUnit, origin.Y - y * pixelsPerUnit);
 }

@@ -98,7 +98,7 @@ public static class ShareScreenshot
             [(-4.3f, -4.4f, theme.PatternA), (-1.3f, -2.4f, theme.PatternB), (4.7f, 1.6f, theme.PatternA)];
         foreach (var (x, y, pattern) in roofs)
         {
-            scene.Place("platform_child", x, y, theme.Body);
+            scene.PlaceSliced("platform_child", x, y, 30f, theme.Body);
             scene.Place("platform_body", x, y, theme.Body);
             scene.Place("platform_pattern", x, y, pattern);
         }

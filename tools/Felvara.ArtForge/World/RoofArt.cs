@@ -13,15 +13,21 @@ public static class RoofArt
     public const int BodyWidth = 260;
     public const int BodyHeight = 110;
     public const int WallWidth = 236;
-    public const int WallHeight = 620;
+    public const int WallHeight = 240;
+    /// <summary>The part of the wall that keeps its size; the rest stretches.</summary>
+    public const int WallTop = 120;
 
-    /// <summary>The wall fades out over its last pixels, so towers dissolve into the haze below the view.</summary>
-    private const int Fade = 240;
+    private const int Storey = 118;
+    private const int Storeys = 21;
+    public const int PatternHeight = BodyHeight + 26 + Storeys * Storey;
+
+    /// <summary>The lowest storeys of windows fade into the wall, the city's base lying in haze.</summary>
+    private const int Fade = 360;
 
     public static IEnumerable<SpriteArt> All()
     {
         yield return new SpriteArt("platform_body", Body(), 0.5f, 1f);
-        yield return new SpriteArt("platform_child", Wall(), 0.5f, 1f);
+        yield return new SpriteArt("platform_child", Wall(), 0.5f, 1f, [0, 0, 0, WallTop]);
         yield return new SpriteArt("platform_pattern", Pattern(), 0.5f, 1f);
     }
 
@@ -57,32 +63,33 @@ public static class RoofArt
         c.DrawRect(new SKRect(BodyWidth - wallLeft - 12, 20, BodyWidth - wallLeft, BodyHeight), pilaster);
     });
 
+    /// <summary>
+    /// The wall is nine-sliced: its top keeps its size under the cornice and its middle stretches
+    /// to whatever height the layout gives, so every tower stands on the ground below the view.
+    /// The middle darkens downward, the city's base lying in its own shade.
+    /// </summary>
     private static SKBitmap Wall() => Raster.Draw(WallWidth, WallHeight, c =>
     {
-        using (var wall = Ink.Vertical(0, WallHeight, Hue.Grey(0.86f), Hue.Grey(0.8f)))
+        using (var top = Ink.Vertical(0, WallTop, Hue.Grey(0.86f), Hue.Grey(0.84f)))
         {
-            c.DrawRect(new SKRect(0, 0, WallWidth, WallHeight), wall);
+            c.DrawRect(new SKRect(0, 0, WallWidth, WallTop), top);
         }
-        using (var pilaster = Ink.Fill(Hue.Grey(0.92f)))
+        using (var shaft = Ink.Vertical(WallTop, WallHeight, Hue.Grey(0.84f), Hue.Grey(0.5f)))
+        {
+            c.DrawRect(new SKRect(0, WallTop, WallWidth, WallHeight), shaft);
+        }
+        using (var pilaster = Ink.Vertical(WallTop, WallHeight, Hue.Grey(0.92f), Hue.Grey(0.58f)))
         {
             c.DrawRect(new SKRect(0, 0, 12, WallHeight), pilaster);
             c.DrawRect(new SKRect(WallWidth - 12, 0, WallWidth, WallHeight), pilaster);
         }
-        using (var ledge = Ink.Fill(Hue.Grey(0.76f)))
-        {
-            for (var y = BodyHeight + 150; y < WallHeight; y += 150)
-            {
-                c.DrawRect(new SKRect(0, y, WallWidth, y + 5), ledge);
-            }
-        }
-        FadeBottom(c, WallWidth, WallHeight);
     });
 
     /// <summary>
     /// The pattern spans the cornice too: a coloured line along the roof's edge makes every rooftop, and so
     /// every gap between them, stand out from the dark city behind.
     /// </summary>
-    private static SKBitmap Pattern() => Raster.Draw(BodyWidth, WallHeight, c =>
+    private static SKBitmap Pattern() => Raster.Draw(BodyWidth, PatternHeight, c =>
     {
         using (var edge = Ink.Fill(SKColors.White))
         {
@@ -101,21 +108,24 @@ public static class RoofArt
                 c.DrawCircle(x, 78, 4, dots);
             }
         }
-        // Three columns of arched windows, four storeys tall, with lit lower panes.
+        // Three columns of arched windows down the whole tower; here and there one is dark.
         const float windowW = 46f;
         const float windowH = 70f;
         var gap = (WallWidth - 24 - 3 * windowW) / 4f;
-        for (var row = 0; row < 4; row++)
+        for (var row = 0; row < Storeys; row++)
         {
-            var top = BodyHeight + 26 + row * 118f;
+            var top = BodyHeight + 26 + row * (float)Storey;
             for (var col = 0; col < 3; col++)
             {
+                var unlit = (row * 7 + col * 5 + row / 3) % 9 == 4;
                 var left = 12 + gap + col * (windowW + gap);
                 using var frame = Shapes.Build(b =>
                 {
                     b.AddRoundRect(new SKRect(left, top, left + windowW, top + windowH), 8, 8, SKPathDirection.Clockwise);
                 });
-                using var glass = Ink.Vertical(top, top + windowH, Hue.Grey(0.82f), Hue.Grey(1f));
+                using var glass = unlit
+                    ? Ink.Vertical(top, top + windowH, Hue.Grey(0.38f), Hue.Grey(0.46f))
+                    : Ink.Vertical(top, top + windowH, Hue.Grey(0.82f), Hue.Grey(1f));
                 c.DrawPath(frame, glass);
                 using var mullion = Ink.Fill(Hue.Grey(0.6f));
                 c.DrawRect(new SKRect(left + windowW / 2 - 2, top + 4, left + windowW / 2 + 2, top + windowH - 4), mullion);
@@ -125,7 +135,7 @@ public static class RoofArt
             }
         }
         c.Translate(-(BodyWidth - WallWidth) / 2f, 0);
-        FadeBottom(c, BodyWidth, WallHeight);
+        FadeBottom(c, BodyWidth, PatternHeight);
     });
 
     private static void FadeBottom(SKCanvas c, int width, int height)

@@ -26,18 +26,10 @@ public sealed class GotCoinSucceedPopup : Component
     PagePop? Pop => Owner.Find("popup")?.GetComponent<PagePop>();
 
     /// <summary>A new popup filling <paramref name="parent"/>, or null when the template is missing.</summary>
-    public static GotCoinSucceedPopup? Create(RectTransform parent)
-    {
-        if (parent.Owner.Runtime.Resources.LoadTemplate(TemplatePath) is not { } template) return null;
-        var o = parent.Owner.Runtime.Scenes.Instantiate(template, parent);
-        if (o.GetRectTransform() is { } rect)
-        {
-            rect.OffsetMin = Vector2.Zero;
-            rect.OffsetMax = Vector2.Zero;
-        }
-        o.Transform.LocalScale = Vector3.One;
-        return o.GetComponent<GotCoinSucceedPopup>() ?? o.AddComponent<GotCoinSucceedPopup>();
-    }
+    public static GotCoinSucceedPopup? Create(RectTransform parent) =>
+        PopupTemplate.InstantiateFilling(parent, TemplatePath) is { } o
+            ? o.GetComponent<GotCoinSucceedPopup>() ?? o.AddComponent<GotCoinSucceedPopup>()
+            : null;
 
     protected override void OnCreate()
     {

@@ -39,18 +39,8 @@ public sealed class DailyRewardedPopup : Component, IRewardedVideoHandler
     public static bool VerifyDifferentDay(Engine.Runtime runtime) => DailyRewardCalendar.VerifyDifferentDay(runtime.Prefs, runtime.Options.Clock);
 
     /// <summary>A new popup filling <paramref name="parent"/>, or null when the template is missing.</summary>
-    public static DailyRewardedPopup? Create(RectTransform parent)
-    {
-        if (parent.Owner.Runtime.Resources.LoadTemplate(TemplatePath) is not { } template) return null;
-        var o = parent.Owner.Runtime.Scenes.Instantiate(template, parent);
-        if (o.GetRectTransform() is { } rect)
-        {
-            rect.OffsetMin = Vector2.Zero;
-            rect.OffsetMax = Vector2.Zero;
-        }
-        o.Transform.LocalScale = Vector3.One;
-        return o.GetComponent<DailyRewardedPopup>();
-    }
+    public static DailyRewardedPopup? Create(RectTransform parent) =>
+        PopupTemplate.InstantiateFilling(parent, TemplatePath)?.GetComponent<DailyRewardedPopup>();
 
     // The layout's references point into the template; a copy finds its own children.
     protected override void OnCopied(Component original)

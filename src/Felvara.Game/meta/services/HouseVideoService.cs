@@ -19,7 +19,6 @@ public sealed class HouseVideoService : Component, IAdvertisingService
     const double Tolerance = 1e-4;
 
     bool initialized;
-    bool paused;
     bool lastAvailability;
     double availableFrom;
     string? playingPlacement;
@@ -57,8 +56,6 @@ public sealed class HouseVideoService : Component, IAdvertisingService
         availableFrom = Now + RestSeconds;
     }
 
-    public void SetPaused(bool paused) => this.paused = paused;
-
     public bool IsRewardedVideoAvailable() => initialized && !IsPlaying && Now >= availableFrom;
 
     public void ShowRewardedVideo(string placementName)
@@ -86,7 +83,7 @@ public sealed class HouseVideoService : Component, IAdvertisingService
 
     protected override void OnFrame()
     {
-        if (IsPlaying && !paused)
+        if (IsPlaying)
         {
             played += Time.UnscaledDeltaTime;
             overlay?.ShowProgress((float)played);

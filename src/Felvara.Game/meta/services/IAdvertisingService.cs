@@ -16,9 +16,6 @@ public interface IAdvertisingService
     /// <summary>Brings the service up for rewarded videos with the application's key.</summary>
     void Initialize(string applicationKey);
 
-    /// <summary>Told when the application is paused or resumed.</summary>
-    void SetPaused(bool paused);
-
     bool IsRewardedVideoAvailable();
 
     /// <summary>Whether a video is playing in front of everything.</summary>

@@ -43,7 +43,7 @@ public interface IAnalyticsService : IDisposable
 }
 
 /// <summary>What the dependency check of the analytics and messaging services answers.</summary>
-public enum ServiceDependencyStatus { Available, UnavailableDisabled, UnavailableMissing, UnavailableOther }
+public enum ServiceDependencyStatus { Available, UnavailableOther }
 
 /// <summary>
 /// A push-messaging service: registration tokens and messages, after a dependency check that

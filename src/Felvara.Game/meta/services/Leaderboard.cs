@@ -1,7 +1,7 @@
 namespace Felvara.Game.Meta.Services;
 
 /// <summary>One score on the local leaderboard: when it was reached (UTC, whole seconds) and with which cat.</summary>
-public sealed record LeaderboardEntry(long Score, DateTime Date, string Cat);
+public readonly record struct LeaderboardEntry(long Score, DateTime Date, string Cat);
 
 /// <summary>
 /// The ten best scores, best first; of two equal scores the one reached first ranks higher. The

@@ -5,8 +5,6 @@ public sealed class NoAdvertising : IAdvertisingService
 {
     public void Initialize(string applicationKey) { }
 
-    public void SetPaused(bool paused) { }
-
     public bool IsRewardedVideoAvailable() => false;
 
     public bool IsShowingVideo => false;

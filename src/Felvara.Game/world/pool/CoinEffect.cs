@@ -20,7 +20,7 @@ public sealed class CoinEffect : UniPooledObject
     public string EffectFile { get; set; } = "";
 
     // Reused for every play, so a pickup allocates nothing.
-    readonly Animation animation = new();
+    [FreshOnCopy] readonly Animation animation = new();
 
     public void Play()
     {

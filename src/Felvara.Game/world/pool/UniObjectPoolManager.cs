@@ -14,10 +14,7 @@ public sealed class UniObjectPoolManager : Component
     public int MinCapacity { get; set; }
 
     /// <summary>The free members, in the order they will be handed out.</summary>
-    public List<UniPooledObject> AvailabilityElements { get; private set; } = new();
-
-    /// <summary>A copy's free list is its own: the template's members are not the copy's.</summary>
-    protected override void OnCopied(Component original) => AvailabilityElements = new();
+    [FreshOnCopy] public List<UniPooledObject> AvailabilityElements { get; } = new();
 
     /// <summary>Fills the pool with <see cref="MinCapacity"/> switched-off copies; run when the scene is prepared.</summary>
     public void InitPool()

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Felvara.Engine.Mathematics;
+using Felvara.Engine.Scenes;
+
+namespace Felvara.Engine.Rendering;
+
+/// <summary>
+/// Culls the sprite renderers on the objects directly below its own as one: each one's box in the
+/// group's own space is kept until it moves within the group, and each frame only the view is
+/// brought into that space. Moving the group then costs nothing for the members out of view.
+/// For strips of many small sprites that move together, such as a wall of spikes.
+/// </summary>
+public sealed class RenderGroup : Component
+{
+    [FreshOnCopy] internal readonly List<SpriteRenderer> Members = new();
+
+    protected internal override void OnActivate() => Runtime.Renderer.GroupActivated(this);
+    protected internal override void OnDeactivate() => Runtime.Renderer.GroupDeactivated(this);
+
+    /// <summary>The view in the group's own space: the box around the view rectangle taken there.</summary>
+    internal Rect LocalView(Rect view)
+    {
+        var w = Transform.WorldInverse;
+        return SpriteRenderer.BoxAround(view, new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42));
+    }
+}
