@@ -8,15 +8,23 @@ internal readonly record struct TextStyle(float? Size, Color? Color);
 
 /// <summary>
 /// A text with its markup taken out: the characters to draw, the style of each and where each
-/// came from in the source (for counting how much of the source is visible).
+/// came from in the source (for counting how much of the source is visible). Its buffers are
+/// kept from text to text, and a text without markup is its own plain text, so a label whose
+/// content changes (a score, a countdown) lays out again without allocating.
 /// </summary>
 internal sealed class StyledText
 {
+    readonly System.Text.StringBuilder plain = new();
+    readonly Stack<float?> sizes = new();
+    readonly Stack<Color?> colors = new();
+    int[] styleOf = [];
+    int[] sourceIndex = [0];
+
     public string Plain { get; private set; } = "";
-    /// <summary>Index into <see cref="Styles"/> per character of <see cref="Plain"/>.</summary>
-    public int[] StyleOf { get; private set; } = [];
-    /// <summary>Source index per character of <see cref="Plain"/>, plus the source length at the end.</summary>
-    public int[] SourceIndex { get; private set; } = [0];
+    /// <summary>Index into <see cref="Styles"/> per character of <see cref="Plain"/> (longer buffers are kept: read only as far as the plain text goes).</summary>
+    public int[] StyleOf => styleOf;
+    /// <summary>Source index per character of <see cref="Plain"/>, plus the source length after the last.</summary>
+    public int[] SourceIndex => sourceIndex;
     public List<TextStyle> Styles { get; } = new();
 
     /// <summary>
@@ -29,14 +37,15 @@ internal sealed class StyledText
     {
         Styles.Clear();
         Styles.Add(new TextStyle(null, null));
-        var plain = new System.Text.StringBuilder(source.Length);
-        var styleOf = new List<int>(source.Length);
-        var sourceIndex = new List<int>(source.Length + 1);
-        var sizes = new Stack<float?>();
-        var colors = new Stack<Color?>();
+        plain.Clear();
+        sizes.Clear();
+        colors.Clear();
+        if (styleOf.Length < source.Length) styleOf = new int[Math.Max(source.Length, styleOf.Length * 2)];
+        if (sourceIndex.Length < source.Length + 1) sourceIndex = new int[Math.Max(source.Length + 1, sourceIndex.Length * 2)];
         float? size = null;
         Color? color = null;
         var style = 0;
+        var count = 0;
 
         for (var i = 0; i < source.Length;)
         {
@@ -59,14 +68,12 @@ internal sealed class StyledText
                 }
             }
             plain.Append(source[i]);
-            styleOf.Add(style);
-            sourceIndex.Add(i);
+            styleOf[count] = style;
+            sourceIndex[count++] = i;
             i++;
         }
-        sourceIndex.Add(source.Length);
-        Plain = plain.ToString();
-        StyleOf = styleOf.ToArray();
-        SourceIndex = sourceIndex.ToArray();
+        sourceIndex[count] = source.Length;
+        Plain = count == source.Length ? source : plain.ToString();
     }
 
     int StyleIndex(TextStyle style)

@@ -209,7 +209,8 @@ internal sealed class TextLayout
         var styleOf = styled.StyleOf;
         if (start == end)
         {
-            var style = styleOf.Length == 0 ? 0 : styleOf[Math.Min(start, styleOf.Length - 1)];
+            var length = styled.Plain.Length;
+            var style = length == 0 ? 0 : styleOf[Math.Min(start, length - 1)];
             return HeightOf(style);
         }
         var height = 0f;

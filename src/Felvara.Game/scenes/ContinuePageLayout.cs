@@ -21,10 +21,7 @@ internal static class ContinuePageLayout
 
         var frame = Element(o, "frame", new Vector2(0.5f), new Vector2(960f, 1420f), new Vector2(0f, 40f));
         Picture(frame, ui?.GetSprite("ui_popup_frame"));
-        var ribbon = Element(frame, "ribbon", new Vector2(0.5f, 1f), new Vector2(820f, 200f), new Vector2(0f, -10f));
-        Picture(ribbon, ui?.GetSprite("ui_ribbon"));
-        var title = Label(ribbon, "title", new Vector2(0.5f), new Vector2(600f, 110f), new Vector2(0f, 12f), "Continue?", 84, Color.White, l => l.ContinueTitle);
-        Shadowed(title, new Color32(150, 30, 70), 5f);
+        Ribbon(o, "title", ui, new Vector2(0f, 740f), 700f, "Continue?", l => l.ContinueTitle);
 
         var ring = Element(frame, "ring", new Vector2(0.5f, 1f), new Vector2(280f, 280f), new Vector2(0f, -380f));
         Picture(ring, ui?.GetSprite("ui_countdown_ring"));
@@ -51,7 +48,7 @@ internal static class ContinuePageLayout
             icon.AnchoredPosition = new Vector2(0f, 4f);
         }
 
-        var close = PushButton(o, "btnClose", new Vector2(0.5f), new Vector2(130f, 130f), new Vector2(440f, 710f),
+        var close = PushButton(o, "btnClose", new Vector2(0.5f), new Vector2(130f, 130f), new Vector2(440f, 640f),
             ui?.GetSprite("ui_btn_close"), panel.BtnCloseContinueClickedEvent);
         director.ContinueFocus = close;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Felvara.Engine.Mathematics;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 using Felvara.Game.Screens;
@@ -16,9 +15,8 @@ internal static class CreditsPageLayout
         director.CreditsCanvasGroup = page;
         var card = Element(page.Owner, "card", new Vector2(0.5f), new Vector2(920f, 1160f), new Vector2(0f, 60f));
         Picture(card, ui?.GetSprite("ui_panel"));
-        var title = Label(card, "title", new Vector2(0.5f, 1f), new Vector2(800f, 150f), new Vector2(0f, -110f), "Credits", 92, Color.White, l => l.CreditsTitle);
-        Shadowed(title, new Color32(58, 44, 92, 160), 5f);
-        Label(card, "body", new Vector2(0.5f), new Vector2(780f, 760f), new Vector2(0f, -90f),
-            "Felvara\n\nGame, art and sound\nthe Felvara team\n\nMade with our own engine\nand drawing tools", 60, Ink, l => l.CreditsBody);
+        Ribbon(page.Owner, "title", ui, new Vector2(0f, 640f), 760f, "Credits", l => l.CreditsTitle);
+        AuthoredLines(Label(card, "body", new Vector2(0.5f), new Vector2(820f, 760f), new Vector2(0f, -90f),
+            "Felvara\n\nGame, art and sound\nthe Felvara team\n\nMade with our own engine\nand drawing tools", 60, Ink, l => l.CreditsBody));
     }
 }

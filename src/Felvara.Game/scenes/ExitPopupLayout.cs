@@ -20,7 +20,7 @@ internal static class ExitPopupLayout
         Picture(Fill(o, "dim"), null, new Felvara.Engine.Mathematics.Color32(20, 16, 40, 170), hits: true);
         var frame = Element(o, "popup", new Vector2(0.5f), new Vector2(900f, 700f), new Vector2(0f, 60f));
         Picture(frame, ui?.GetSprite("ui_popup_frame"));
-        Label(frame, "Text", new Vector2(0.5f, 1f), new Vector2(760f, 300f), new Vector2(0f, -230f), "Do you want to quit the game?", 72, Ink);
+        Label(frame, "Text", new Vector2(0.5f, 1f), new Vector2(760f, 300f), new Vector2(0f, -230f), "Do you want to quit the game?", 64, Ink);
 
         var size = new Vector2(300f, 150f);
         var exit = WideButton(frame, "btnExit", new Vector2(0.5f, 0f), size, new Vector2(-170f, 150f), ui,

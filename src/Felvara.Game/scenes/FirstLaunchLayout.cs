@@ -22,8 +22,8 @@ internal static class FirstLaunchLayout
         Picture(card, ui?.GetSprite("ui_popup_frame"));
         Picture(Element(card, "left", new Vector2(0.5f, 1f), new Vector2(300f, 150f), new Vector2(-200f, -200f)), ui?.GetSprite("ui_hint_jump_1"));
         Picture(Element(card, "right", new Vector2(0.5f, 1f), new Vector2(300f, 150f), new Vector2(200f, -200f)), ui?.GetSprite("ui_hint_jump_2"));
-        Label(card, "text", new Vector2(0.5f), new Vector2(800f, 380f), new Vector2(0f, -80f),
-            "Tap the left side to jump one step,\nthe right side to jump two.\nMind the gaps!", 60, Ink, l => l.FirstLaunchHint);
+        AuthoredLines(Label(card, "text", new Vector2(0.5f), new Vector2(820f, 420f), new Vector2(0f, -90f),
+            "Tap the left side\nto jump one step,\nthe right side to jump two.\nMind the gaps!", 60, Ink, l => l.FirstLaunchHint));
 
         var tap = Label(overlay, "tapText", new Vector2(0.5f, 0f), new Vector2(900f, 130f), new Vector2(0f, 620f), "Tap to play", 90, Cream, l => l.TapToPlay);
         Shadowed(tap, new Color32(58, 44, 92, 200), 7f);

@@ -20,10 +20,7 @@ internal static class GameOverPageLayout
         var card = Element(o, "card", new Vector2(0.5f), new Vector2(920f, 1000f), new Vector2(0f, 220f));
         Picture(card, ui?.GetSprite("ui_panel"));
         // The three texts the director fills are children of the page itself, laid over the card.
-        var title = Label(o, "titleText", new Vector2(0.5f), new Vector2(800f, 150f), new Vector2(0f, 610f),
-            FvCanvasManager.TitleGameOver, 96, Color.White);
-        Shadowed(title, new Color32(58, 44, 92, 160), 5f);
-        Picture(Element(card, "crown", new Vector2(0.5f, 1f), new Vector2(150f, 150f), new Vector2(0f, 30f)), ui?.GetSprite("ui_icon_crown"));
+        Ribbon(o, "titleText", ui, new Vector2(0f, 710f), 760f, FvCanvasManager.TitleGameOver);
 
         var score = Label(o, "scoreText", new Vector2(0.5f), new Vector2(800f, 340f), new Vector2(0f, 200f), "0", 300, Color.White);
         Shadowed(score, new Color32(243, 50, 105), 10f);

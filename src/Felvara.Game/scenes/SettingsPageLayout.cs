@@ -19,8 +19,7 @@ internal static class SettingsPageLayout
         director.SettingCanvasGroup = page;
         var card = Element(page.Owner, "card", new Vector2(0.5f), new Vector2(920f, 1060f), new Vector2(0f, 60f));
         Picture(card, ui?.GetSprite("ui_panel"));
-        var title = Label(card, "title", new Vector2(0.5f, 1f), new Vector2(800f, 150f), new Vector2(0f, -110f), "Settings", 92, Color.White, l => l.SettingsTitle);
-        Shadowed(title, new Color32(58, 44, 92, 160), 5f);
+        Ribbon(page.Owner, "title", ui, new Vector2(0f, 590f), 760f, "Settings", l => l.SettingsTitle);
 
         Row(page.Owner, "music", 180f, ui, "ui_icon_music", "Music", l => l.Music, "btnBGM", director.BtnBGMClickedEvent);
         Row(page.Owner, "sound", -30f, ui, "ui_icon_sound", "Sound", l => l.Sound, "btnSound", director.BtnSoundClickedEvent);

@@ -87,12 +87,33 @@ internal static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// Keeps the text's own line breaks: each line stays whole and the size shrinks until the
+    /// longest line fits, instead of breaking lines where a long word happens to fall.
+    /// </summary>
+    public static Text AuthoredLines(Text label)
+    {
+        label.Wrap = false;
+        return label;
+    }
+
     public static Shadow Shadowed(Text label, Color color, float distance = 6f)
     {
         var shadow = label.Owner.AddComponent<Shadow>();
         shadow.EffectColor = color;
         shadow.EffectDistance = new Vector2(distance, -distance);
         return shadow;
+    }
+
+    /// <summary>A ribbon at <paramref name="at"/> carrying a white title; the title is named <paramref name="name"/>.</summary>
+    public static Text Ribbon(SceneObject parent, string name, SpriteAtlas? ui, Vector2 at, float width, string text,
+        Func<Localization, string>? pick = null)
+    {
+        var ribbon = Element(parent, name + "Ribbon", new Vector2(0.5f), new Vector2(width, 200f), at);
+        Picture(ribbon, ui?.GetSprite("ui_ribbon"));
+        var title = Label(parent, name, new Vector2(0.5f), new Vector2(width - 200f, 110f), at + new Vector2(0f, 12f), text, 84, Color.White, pick);
+        Shadowed(title, new Color32(150, 30, 70), 5f);
+        return title;
     }
 
     /// <summary>A button drawn by <paramref name="sprite"/> that squashes when pressed and calls <paramref name="click"/>.</summary>

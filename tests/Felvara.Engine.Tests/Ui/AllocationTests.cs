@@ -68,6 +68,29 @@ public class AllocationTests
     }
 
     [Fact]
+    public void A_label_counting_through_cached_numbers_lays_out_again_without_allocating()
+    {
+        var ui = new UiWorld();
+        var label = ui.Element("score", new Vector2(562.5f, 1800f), new Vector2(900f, 280f)).AddComponent<Text>();
+        label.BestFit = true;
+        var numbers = new string[100];
+        for (var i = 0; i < numbers.Length; i++) numbers[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var next = 0;
+        void Count(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                label.Content = numbers[next++ % numbers.Length];
+                ui.Draw();
+            }
+        }
+        Count(numbers.Length);
+
+        Assert.Equal(0, Allocations.Least(() => Count(50)));
+        Assert.True(label.LaidOutSize > 0f);
+    }
+
+    [Fact]
     public void Ray_casts_and_pointer_events_allocate_nothing_once_warm()
     {
         var ui = TwoHundredElements(out var topPage);

@@ -97,4 +97,35 @@ public class StartFlowTests
         Assert.True(game.Runtime.QuitRequested);
         Assert.Equal(new[] { "event exit_application" }, logged);
     }
+
+    [Theory]
+    [InlineData(false, "leaderboard", new[] { "event open_leaderboard" })]
+    [InlineData(true, "main", new string[0])]
+    public void The_leaderboard_button_opens_the_leaderboard_when_signed_in_and_only_signs_in_otherwise(bool offline, string page, string[] events)
+    {
+        using var game = HeadlessGame.Start(atMainPage: true, services: new App.ServiceSettings { Offline = offline });
+        game.StepSeconds(1.5f);
+        var logged = game.LoggedDuring(() => { game.TapAt("MainPage/buttons/btnLeaderboard"); game.StepSeconds(0.5f); });
+        Assert.Equal(page, game.Page);
+        Assert.Equal(events, logged);
+    }
+
+    [Fact]
+    public void On_a_page_the_jump_keys_do_nothing_and_Enter_presses_the_focused_button()
+    {
+        using var game = HeadlessGame.Start(atMainPage: true, prefs: p => p.SetTutorial2Enable(false));
+        game.TapLeft();
+        game.TapRight();
+        game.StepSeconds(0.5f);
+        Assert.Equal("main", game.Page);
+        Assert.Equal(0, game.Stats.RunStarts);
+
+        game.Runtime.Input.Queue(Engine.Input.InputEvent.Pressed(Engine.Input.Key.Enter));
+        game.Runtime.Input.Queue(Engine.Input.InputEvent.Released(Engine.Input.Key.Enter));
+        game.StepSeconds(0.5f);
+        Assert.Equal("game", game.Page);
+        game.TapLeft();
+        game.Step(2);
+        Assert.Equal(1, game.Stats.RunStarts);
+    }
 }
