@@ -25,8 +25,9 @@ public static class CityLayout
     static readonly float[] DayStops = [0f, 0.4f, 1f];
     static readonly Color[] DawnSky = [new Color32(255, 212, 154), new Color32(242, 160, 180), new Color32(106, 120, 200)];
     static readonly float[] DawnStops = [0f, 0.42f, 1f];
-    static readonly Color[] NightSky = [new Color32(236, 120, 150), new Color32(140, 62, 140), new Color32(60, 42, 120), new Color32(24, 22, 72)];
-    static readonly float[] NightStops = [0f, 0.22f, 0.5f, 1f];
+    // The band where the cat runs, a little above the middle, stays a light violet so a dark cat shows against it.
+    static readonly Color[] NightSky = [new Color32(236, 120, 150), new Color32(140, 62, 140), new Color32(98, 70, 160), new Color32(28, 24, 76)];
+    static readonly float[] NightStops = [0f, 0.25f, 0.62f, 1f];
 
     /// <summary>Soft mists for the foot of the city; each is blended to in turn during a run.</summary>
     static readonly Color[] MistPalette =
@@ -90,7 +91,7 @@ public static class CityLayout
     }
 
     /// <summary>
-    /// The sky fills the backdrop camera's view with room to spare. That camera never shakes, so
+    /// The sky fills the backdrop camera's view with a hair to spare. That camera never shakes, so
     /// the sky stays behind every corner of the view while the run's camera shakes at a game over.
     /// </summary>
     static UniGradientLinear BuildSkyGradient(SceneObject root, SpriteAtlas? world, Camera backdrop)
@@ -104,7 +105,7 @@ public static class CityLayout
         if (white is not null)
         {
             var size = white.WorldSize;
-            sky.Transform.LocalScale = new Vector3(backdrop.ViewWidth * 1.1f / size.X, backdrop.ViewHeight * 1.1f / size.Y, 1f);
+            sky.Transform.LocalScale = new Vector3(backdrop.ViewWidth * 1.02f / size.X, backdrop.ViewHeight * 1.02f / size.Y, 1f);
         }
         var gradient = sky.AddComponent<UniGradientLinear>();
         gradient.GradientMat = renderer.Material;

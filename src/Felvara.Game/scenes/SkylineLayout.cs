@@ -33,8 +33,8 @@ public static class SkylineLayout
         var strip = Child(skyline, "BackgroundLayer");
         var layer = strip.AddComponent<BackgroundLayer>();
 
-        // The far silhouette has no backing of its own: the silhouette itself backs it.
-        var far = Building<Building2Object>(strip, world, "FarSkyline", "skyline_strip", "skyline_strip", "skyline_strip", FarOrder, Vector3.Zero);
+        // The far silhouette is solid and needs no backing: its "blank" draws nothing.
+        var far = Building<Building2Object>(strip, world, "FarSkyline", "skyline_strip", "skyline_strip", "", FarOrder, Vector3.Zero);
         far.Owner.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
         Colours(far, DayFar, DawnFar, NightFar, DayMask, DawnMask, NightMask);
 
@@ -67,7 +67,7 @@ public static class SkylineLayout
         where T : BuildingObject, new()
     {
         var o = Child(strip, objectName, at);
-        SpriteChild(o, BuildingObject.BlankChild, world?.GetSprite(blank), SortingLayerNames.Sky, order);
+        SpriteChild(o, BuildingObject.BlankChild, blank.Length > 0 ? world?.GetSprite(blank) : null, SortingLayerNames.Sky, order);
         AddSprite(o, world?.GetSprite(body), SortingLayerNames.Sky, order + 1);
         SpriteChild(o, BuildingObject.WindowsChild, world?.GetSprite(sprite + "_windows_day"), SortingLayerNames.Sky, order + 2);
         SpriteChild(o, BuildingObject.MaskChild, world?.GetSprite(sprite + "_gradient_mask"), SortingLayerNames.Sky, order + 3);
