@@ -119,7 +119,7 @@ public static class CityLayout
         var haze = world?.GetSprite("world_haze");
         var mist = Child(root, "Mist", new Vector3(0f, GroundY, 0f));
         var renderer = AddSprite(mist, haze, SortingLayerNames.Sky, -20, MistPalette[0]);
-        if (haze is not null) mist.Transform.LocalScale = new Vector3(18f / haze.WorldSize.X, 8f / haze.WorldSize.Y, 1f);
+        if (haze is not null) mist.Transform.LocalScale = new Vector3(16.2f / haze.WorldSize.X, 6.5f / haze.WorldSize.Y, 1f);
         return renderer;
     }
 

@@ -33,8 +33,7 @@ public static class SkylineLayout
         var strip = Child(skyline, "BackgroundLayer");
         var layer = strip.AddComponent<BackgroundLayer>();
 
-        // The far silhouette is solid and needs no backing: its "blank" draws nothing.
-        var far = Building<Building2Object>(strip, world, "FarSkyline", "skyline_strip", "skyline_strip", "", FarOrder, Vector3.Zero);
+        var far = Building<Building2Object>(strip, world, "FarSkyline", "skyline_strip", "skyline_strip", FarOrder, Vector3.Zero);
         far.Owner.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
         Colours(far, DayFar, DawnFar, NightFar, DayMask, DawnMask, NightMask);
 
@@ -43,12 +42,12 @@ public static class SkylineLayout
             var (kind, x, scale) = Towers[i];
             var art = "building_" + kind;
             var (name, order, at) = ("Building" + (i + 1), BuildingOrder + 4 * i, new Vector3(x, 0f, 0f));
-            var (body, blank) = (art + "_body", art + "_blank");
+            var body = art + "_body";
             var tower = kind switch
             {
-                1 => (BuildingObject)Building<Building1Object>(strip, world, name, art, body, blank, order, at),
-                2 => Building<Building2Object>(strip, world, name, art, body, blank, order, at),
-                _ => Building<Building3Object>(strip, world, name, art, body, blank, order, at),
+                1 => (BuildingObject)Building<Building1Object>(strip, world, name, art, body, order, at),
+                2 => Building<Building2Object>(strip, world, name, art, body, order, at),
+                _ => Building<Building3Object>(strip, world, name, art, body, order, at),
             };
             tower.Owner.Transform.LocalScale = new Vector3(scale, scale, 1f);
             Colours(tower, DayBuilding, DawnBuilding, NightBuilding, DayMask, DawnMask, NightMask);
@@ -62,12 +61,14 @@ public static class SkylineLayout
     /// <summary>
     /// A building: body on the object, "blank" behind it, its "windows" over it and the
     /// "building_gradient_mask" over all, so the windows too fade into the haze at the foot.
+    /// The bodies are solid wherever they are drawn, so the backing is given no picture: it
+    /// would only be painted over.
     /// </summary>
-    static T Building<T>(SceneObject strip, SpriteAtlas? world, string objectName, string sprite, string body, string blank, int order, Vector3 at)
+    static T Building<T>(SceneObject strip, SpriteAtlas? world, string objectName, string sprite, string body, int order, Vector3 at)
         where T : BuildingObject, new()
     {
         var o = Child(strip, objectName, at);
-        SpriteChild(o, BuildingObject.BlankChild, blank.Length > 0 ? world?.GetSprite(blank) : null, SortingLayerNames.Sky, order);
+        SpriteChild(o, BuildingObject.BlankChild, null, SortingLayerNames.Sky, order);
         AddSprite(o, world?.GetSprite(body), SortingLayerNames.Sky, order + 1);
         SpriteChild(o, BuildingObject.WindowsChild, world?.GetSprite(sprite + "_windows_day"), SortingLayerNames.Sky, order + 2);
         SpriteChild(o, BuildingObject.MaskChild, world?.GetSprite(sprite + "_gradient_mask"), SortingLayerNames.Sky, order + 3);
