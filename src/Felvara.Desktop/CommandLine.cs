@@ -8,6 +8,7 @@ namespace Felvara.Desktop;
 public sealed record CommandLine
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? DataDir { get; init; }
     public string? Lang { get; init; }
     public int? Seed { get; init; }
@@ -43,6 +44,7 @@ public sealed record CommandLine
         usage: felvara [options]
 
           --help                 show this text
+          --version              print the game's version
           --data-dir DIR         keep the game's data (preferences, exports) in DIR
           --lang CODE            play in this language (de, ja, zh-CN, ko_KR, es, en, ...)
           --seed N               seed of the random source, to replay a run exactly
@@ -85,6 +87,7 @@ public sealed record CommandLine
             switch (name)
             {
                 case "--help" or "-h": result = result with { Help = true }; break;
+                case "--version": result = result with { Version = true }; break;
                 case "--headless": result = result with { Headless = true }; break;
                 case "--fullscreen": result = result with { Fullscreen = true }; break;
                 case "--mute": result = result with { Mute = true }; break;

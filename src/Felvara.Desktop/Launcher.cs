@@ -33,6 +33,11 @@ public static class Launcher
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (cl.Version)
+        {
+            Console.WriteLine($"felvara {GameVersion.Text}");
+            return ExitOk;
+        }
         if (cl.Headless && cl.ScreenshotPath is not null)
         {
             Console.Error.WriteLine("felvara: --screenshot needs a window; without a display use SDL_VIDEODRIVER=offscreen instead of --headless");

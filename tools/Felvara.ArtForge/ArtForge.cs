@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Felvara.ArtForge.Atlas;
 using Felvara.ArtForge.Cats;
 using Felvara.ArtForge.Drawing;
+using Felvara.ArtForge.Icon;
 using Felvara.ArtForge.Packaged;
 using Felvara.ArtForge.Review;
 using Felvara.ArtForge.Text;
@@ -28,6 +29,7 @@ public sealed class ArtForge(ForgeOptions options)
         ShareScreenshot.Write(Path.Combine(options.ContentDir, "packaged"), byName, latin);
         LogoBundles.WriteAll(Path.Combine(options.ContentDir, "bundles"), fonts, latin);
         CatPriceFile.Write(Path.Combine(options.ContentDir, "resources"));
+        IconFiles.WriteAll(options.ContentDir);
 
         if (options.ContactSheet is { } sheet)
         {

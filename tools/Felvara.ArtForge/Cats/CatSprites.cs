@@ -17,7 +17,9 @@ public static class CatSprites
     public const int ShopSize = 240;
 
     private const int Scratch = 480;
-    private const int ScratchFeetY = 380;
+
+    /// <summary>Where the feet stand on the scratch canvas of <see cref="Render"/>, in pixels from the top.</summary>
+    public const int ScratchFeetY = 380;
 
     public static IEnumerable<SpriteArt> All() =>
         CatCatalogue.All.AsParallel().AsOrdered().SelectMany(entry => ForCat(entry.Look).ToList());
