@@ -31,7 +31,7 @@ public sealed class MonoGamePlatform : IDisposable
         Log = log;
         SoundFailure = soundFailure;
         FontFaces = new FontFaceCache(SystemFontFinder.FindFaceForLanguage);
-        Fonts = new FontLibrary(defaultFont, log, FallbackFaces.FindInBackground(FontFaces, FallbackOrder(deviceLanguage)));
+        Fonts = new FontLibrary(defaultFont, log, FallbackFaces.FindInBackground(FontFaces, FallbackOrder(deviceLanguage), defaultFont.Data));
         TextMeasurer = new FontTextMeasurer(Fonts);
         Sound = sound;
     }

@@ -13,8 +13,11 @@ namespace Felvara.Engine.MonoGame.Rendering;
 /// </summary>
 public sealed class DrawingStats
 {
-    /// <summary>Frames presented before the process's CPU is metered: loading, decoding atlases on workers and the JIT are start-up, not frame cost.</summary>
-    public const int CpuWarmupFrames = 240;
+    /// <summary>
+    /// Frames presented (8 s) before the process's CPU is metered: loading, decoding atlases on
+    /// workers and the JIT compiling the hot code again, optimised, are start-up, not frame cost.
+    /// </summary>
+    public const int CpuWarmupFrames = 480;
 
     readonly FrameStats times = new();
     long drawCalls;

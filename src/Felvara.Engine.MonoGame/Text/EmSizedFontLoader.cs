@@ -1,3 +1,4 @@
+using FontStashSharp;
 using FontStashSharp.Interfaces;
 using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
@@ -13,6 +14,29 @@ internal sealed class EmSizedFontLoader : IFontLoader
     readonly StbTrueTypeSharpLoader rasteriser = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
 
     public IFontSource Load(byte[] data) => new EmSizedFontSource(rasteriser.Load(data), FontFaceMetrics.Read(data).PixelHeightPerEm);
+
+    /// <summary>
+    /// Measures and rasterises <paramref name="sample"/> with <paramref name="face"/> on the calling
+    /// thread and throws the result away: the rasteriser and the layout are compiled then, on a
+    /// worker, instead of on the frame that draws the game's first text.
+    /// </summary>
+    public void WarmUp(byte[] face, string sample)
+    {
+        var source = Load(face);
+        var buffer = new byte[64 * 64];
+        foreach (var ch in sample)
+        {
+            if (source.GetGlyphId(ch) is not { } glyph) continue;
+            source.GetGlyphMetrics(glyph, 32f, out _, out var x0, out var y0, out var x1, out var y1);
+            int width = Math.Clamp(x1 - x0, 1, 64), height = Math.Clamp(y1 - y0, 1, 64);
+            source.RasterizeGlyphBitmap(glyph, 32f, buffer, 0, width, height, width);
+        }
+        (source as IDisposable)?.Dispose();
+        // Laying text out compiles too; measuring needs no graphics device, so a cache of its own can do it here.
+        using var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontLoader = this });
+        system.AddFont(face);
+        system.GetFont(32f).MeasureString(sample);
+    }
 
     sealed class EmSizedFontSource(IFontSource face, float pixelHeightPerEm) : IFontSource, IDisposable
     {

@@ -23,9 +23,17 @@ internal sealed class FallbackFaces
     /// <summary>Faces already read, in the order they are tried.</summary>
     public static FallbackFaces Of(params Font[] fonts) => new(Task.FromResult(new Found(fonts, [])));
 
-    /// <summary>Finds the faces for <paramref name="fontLanguages"/> (fontconfig's form, most wanted first) on a worker thread.</summary>
-    public static FallbackFaces FindInBackground(FontFaceCache faces, IReadOnlyList<string> fontLanguages) =>
-        new(Task.Run(() => Find(faces, fontLanguages)));
+    /// <summary>
+    /// Finds the faces for <paramref name="fontLanguages"/> (fontconfig's form, most wanted first)
+    /// on a worker thread, then warms the rasteriser up there with them and with <paramref name="defaultFace"/>.
+    /// </summary>
+    public static FallbackFaces FindInBackground(FontFaceCache faces, IReadOnlyList<string> fontLanguages, byte[]? defaultFace = null) =>
+        new(Task.Run(() =>
+        {
+            var found = Find(faces, fontLanguages);
+            WarmUp(defaultFace, found.Fonts);
+            return found;
+        }));
 
     /// <summary>What was found; waits for the worker if it is not done yet.</summary>
     public Found Wait()
@@ -37,6 +45,23 @@ internal sealed class FallbackFaces
         catch (AggregateException e)
         {
             return new Found([], [$"the installed fonts could not be searched ({e.InnerException?.Message}); texts use the default font alone"]);
+        }
+    }
+
+    /// <summary>Latin, kana, Han and Hangul: whichever the faces have.</summary>
+    const string WarmUpSample = "Felvara 0123456789 日本語 中文 한국어";
+
+    static void WarmUp(byte[]? defaultFace, IReadOnlyList<Font> fonts)
+    {
+        var loader = new EmSizedFontLoader();
+        try
+        {
+            if (defaultFace is not null) loader.WarmUp(defaultFace, WarmUpSample);
+            foreach (var font in fonts) loader.WarmUp(font.Data, WarmUpSample);
+        }
+        // Warming up only saves time later: a face that cannot be rasterised shows itself when drawn.
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
         }
     }
 
