@@ -18,7 +18,9 @@ public readonly record struct DefaultDataFolder(string? Path, string? Notice);
 public sealed class DataPaths
 {
     public const string ContentFolderName = "content";
-    public const string AppFolderName = "felvara";
+    /// <summary>The data folder's name on Windows and macOS; Linux folders take it in lower case, as is the custom there.</summary>
+    public const string AppFolderName = "Felvara";
+    static readonly string LowerCaseFolderName = AppFolderName.ToLowerInvariant();
 
     readonly Log log;
     readonly string persistent;
@@ -87,17 +89,17 @@ public sealed class DataPaths
         {
             case HostPlatform.Windows:
                 var appData = NonEmpty(environment("APPDATA"));
-                if (appData is not null) return new(Path.Combine(appData, "Felvara"), null);
-                return Fallback("APPDATA", account is null ? null : Path.Combine(account, "Felvara"));
+                if (appData is not null) return new(Path.Combine(appData, AppFolderName), null);
+                return Fallback("APPDATA", account is null ? null : Path.Combine(account, AppFolderName));
             case HostPlatform.MacOS:
-                if (home is not null) return new(Path.Combine(home, "Library", "Application Support", "Felvara"), null);
-                return Fallback("HOME", account is null ? null : Path.Combine(account, "Library", "Application Support", "Felvara"));
+                if (home is not null) return new(Path.Combine(home, "Library", "Application Support", AppFolderName), null);
+                return Fallback("HOME", account is null ? null : Path.Combine(account, "Library", "Application Support", AppFolderName));
             default:
                 // The base-directory convention ignores a relative XDG_DATA_HOME.
                 var xdg = NonEmpty(environment("XDG_DATA_HOME"));
-                if (xdg is not null && Path.IsPathRooted(xdg)) return new(Path.Combine(xdg, AppFolderName), null);
-                if (home is not null) return new(Path.Combine(home, ".local", "share", AppFolderName), null);
-                return Fallback("HOME", account is null ? null : Path.Combine(account, ".local", "share", AppFolderName));
+                if (xdg is not null && Path.IsPathRooted(xdg)) return new(Path.Combine(xdg, LowerCaseFolderName), null);
+                if (home is not null) return new(Path.Combine(home, ".local", "share", LowerCaseFolderName), null);
+                return Fallback("HOME", account is null ? null : Path.Combine(account, ".local", "share", LowerCaseFolderName));
         }
     }
 
@@ -119,7 +121,7 @@ public sealed class DataPaths
     {
         var chosen = DefaultPersistentDirectory();
         if (chosen.Notice is not null) log.Warning(chosen.Notice);
-        return chosen.Path ?? Directory.CreateTempSubdirectory(AppFolderName + "-").FullName;
+        return chosen.Path ?? Directory.CreateTempSubdirectory(LowerCaseFolderName + "-").FullName;
     }
 
     /// <summary>
