@@ -72,6 +72,9 @@ internal struct SdlEvent
     public const uint MouseMotion = 0x400;
     public const uint MouseButtonDown = 0x401;
     public const uint MouseButtonUp = 0x402;
+    public const uint MouseWheel = 0x403;
+    /// <summary>A wheel whose direction the system reports flipped ("natural" scrolling).</summary>
+    public const uint WheelFlipped = 1;
     public const uint FingerDown = 0x700;
     public const uint FingerUp = 0x701;
     public const uint FingerMotion = 0x702;
@@ -94,6 +97,9 @@ internal struct SdlEvent
     [FieldOffset(16)] public byte MouseButton;
     [FieldOffset(20)] public int MouseX;
     [FieldOffset(24)] public int MouseY;
+
+    [FieldOffset(20)] public int WheelY;
+    [FieldOffset(24)] public uint WheelDirection;
 
     [FieldOffset(16)] public long FingerId;
     [FieldOffset(24)] public float FingerX;

@@ -76,6 +76,9 @@ internal sealed class WindowInput : ISdlEventSink
             case SdlEvent.MouseMotion when e.MouseId != SdlEvent.TouchMouseId:
                 MouseMoved(PixelCentre(e.MouseX, e.MouseY));
                 break;
+            case SdlEvent.MouseWheel when e.MouseId != SdlEvent.TouchMouseId && e.WheelY != 0:
+                pending.Add(InputEvent.Wheel(e.WheelDirection == SdlEvent.WheelFlipped ? -e.WheelY : e.WheelY));
+                break;
             case SdlEvent.FingerDown:
                 FingerDown(e.FingerId, FingerPoint(e));
                 break;

@@ -38,6 +38,9 @@ public sealed class InputState
     /// <summary>The last position of the primary pointer, for hover and drags.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Notches the mouse wheel turned since the last frame: positive away from the player, negative towards.</summary>
+    public int WheelSteps { get; private set; }
+
     /// <summary>Queues an event from the host; it takes effect at the next frame.</summary>
     public void Queue(InputEvent e) => queued.Add(e);
 
@@ -46,6 +49,7 @@ public sealed class InputState
     {
         pressedThisFrame.Clear();
         releasedThisFrame.Clear();
+        WheelSteps = 0;
         for (var i = slots.Count - 1; i >= 0; i--)
         {
             var s = slots[i];
@@ -90,6 +94,9 @@ public sealed class InputState
                 break;
             case InputEventKind.KeyUp:
                 if (held.Remove(e.Key)) releasedThisFrame.Add(e.Key);
+                break;
+            case InputEventKind.Wheel:
+                WheelSteps += e.WheelSteps;
                 break;
         }
     }

@@ -11,7 +11,7 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
 
 /// <summary>What a host reports between frames; queued and applied when the next frame samples input.</summary>
-public enum InputEventKind { PointerDown, PointerMove, PointerUp, KeyDown, KeyUp }
+public enum InputEventKind { PointerDown, PointerMove, PointerUp, KeyDown, KeyUp, Wheel }
 
 public readonly record struct InputEvent(InputEventKind Kind, int PointerId, Vector2 Position, Key Key)
 {
@@ -20,4 +20,8 @@ public readonly record struct InputEvent(InputEventKind Kind, int PointerId, Vec
     public static InputEvent Up(int pointer, Vector2 position) => new(InputEventKind.PointerUp, pointer, position, Key.None);
     public static InputEvent Pressed(Key key) => new(InputEventKind.KeyDown, 0, default, key);
     public static InputEvent Released(Key key) => new(InputEventKind.KeyUp, 0, default, key);
+    /// <summary>The mouse wheel turned by <paramref name="steps"/> notches: positive away from the player, negative towards.</summary>
+    public static InputEvent Wheel(int steps) => new(InputEventKind.Wheel, 0, default, Key.None) { WheelSteps = steps };
+
+    public int WheelSteps { get; init; }
 }

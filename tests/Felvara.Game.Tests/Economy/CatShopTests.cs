@@ -134,13 +134,19 @@ public sealed class CatShopTests
     }
 
     [Fact]
-    public void The_arrow_keys_turn_the_pages_while_the_shop_is_up_and_never_jump()
+    public void The_arrow_keys_and_the_wheel_turn_the_pages_while_the_shop_is_up_and_never_jump()
     {
         using var game = AtMain(inUse: "1");
         var shop = OpenShop(game);
         game.Runtime.Input.Queue(InputEvent.Pressed(Key.Right));
         game.Runtime.Input.Queue(InputEvent.Released(Key.Right));
         game.Step(2);
+        Assert.Equal(1, shop.CurrentPageCount);
+        game.Runtime.Input.Queue(InputEvent.Wheel(-1));
+        game.Step();
+        Assert.Equal(2, shop.CurrentPageCount);
+        game.Runtime.Input.Queue(InputEvent.Wheel(1));
+        game.Step();
         Assert.Equal(1, shop.CurrentPageCount);
         Assert.Equal(0, game.Game.GetPoint());
     }

@@ -64,9 +64,9 @@ public sealed partial class ShopPanel : Component, IBeginDragHandler, IDragHandl
 
     protected override void OnFrame()
     {
-        // Keys step the pages like a swipe; the page is modal, so they never reach the run.
-        if (Input.GetKeyDown(Key.Right)) MoveToNextPage();
-        else if (Input.GetKeyDown(Key.Left)) MoveToPrePage();
+        // Keys and the wheel step the pages like a swipe; the page is modal, so they never reach the run.
+        if (Input.GetKeyDown(Key.Right) || Input.WheelSteps < 0) MoveToNextPage();
+        else if (Input.GetKeyDown(Key.Left) || Input.WheelSteps > 0) MoveToPrePage();
     }
 
     /// <summary>Builds one cell per catalogue entry, twelve to a page, in catalogue order.</summary>
