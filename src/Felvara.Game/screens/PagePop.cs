@@ -60,7 +60,4 @@ public sealed class PagePop : Component
         group.Interactable = on;
         group.BlocksRaycasts = on;
     }
-
-    /// <summary>Stops whichever motion runs, without its completion.</summary>
-    public void Stop() => motion.Kill();
 }

@@ -128,4 +128,31 @@ public class StartFlowTests
         game.Step(2);
         Assert.Equal(1, game.Stats.RunStarts);
     }
+
+    [Fact]
+    public void Settings_from_the_main_page_switch_music_and_sound_and_go_back_to_the_main_page()
+    {
+        using var game = HeadlessGame.Start(atMainPage: true, prefs: p => p.SetTutorial2Enable(false));
+        game.StepSeconds(1.5f);
+        var logged = game.LoggedDuring(() =>
+        {
+            game.TapAt("MainPage/buttons/btnSetting");
+            game.StepUntilPage("settings");
+            game.TapAt("SettingPage/btnBGM");
+            game.Step(2);
+            game.TapAt("SettingPage/btnSound");
+            game.Step(2);
+            game.TapAt("SettingPage/btnSound");
+            game.Step(2);
+        });
+        // The hand-over hides the main page on its first step, after the button has reported itself.
+        Assert.Equal(new[] { "event main_to_setting", "event hide_main", "event bgm_off", "event sound_off", "event sound_on" }, logged);
+        Assert.False(game.Runtime.Prefs.GetBool(AppDirector.KeyBgmEnable, true));
+        Assert.True(game.Runtime.Prefs.GetBool(AppDirector.KeySoundEnable, false));
+        Assert.False(AudioHelper.GetInstance(game.Runtime).IsBgmPlaying());
+
+        logged = game.LoggedDuring(() => { game.TapAt("btnBack"); game.StepUntilPage("main"); });
+        Assert.Equal(new[] { "event setting_to_main", "screen MainPage Main" }, logged);
+        Assert.False(game.Director.BackButton!.Owner.ActiveSelf);
+    }
 }
