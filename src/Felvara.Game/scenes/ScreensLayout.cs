@@ -4,6 +4,7 @@ using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Run;
 using Felvara.Game.Screens;
+using Felvara.Game.World;
 using static Felvara.Game.Scenes.UiKit;
 
 namespace Felvara.Game.Scenes;
@@ -30,6 +31,7 @@ public static class ScreensLayout
         director.Player = player;
         director.InputTouch = scene.FindFirst<InputTouch>();
         director.AnimationTransitionManager = scene.FindFirst<AnimationTransitionManager>();
+        director.BackgroundManager = scene.FindFirst<BackgroundManager>();
         director.AnimationTransition = director.AnimationTransitionManager?.AnimationTransition;
 
         MainPageLayout.Build(o, director, ui);

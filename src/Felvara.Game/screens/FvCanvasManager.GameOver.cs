@@ -174,6 +174,7 @@ public partial class FvCanvasManager
         ShadowObject?.SetActive(false);
         HideContinue();
         Player?.Continue();
+        if (BackgroundManager is { } themes) themes.IsGameOver = false;
         PlaceCoinCounterForRun();
         Analytics.LogEvent("got_rewarded_continue");
     }

@@ -60,6 +60,7 @@ public partial class FvCanvasManager
     public PlayerManager? Player { get; set; }
     public AnimationTransitionManager? AnimationTransitionManager { get; set; }
     public AnimationTransition? AnimationTransition { get; set; }
+    public BackgroundManager? BackgroundManager { get; set; }
     public UniObjectPoolManager? CoinEffectPool { get; set; }
     public UniObjectPoolManager? BigCoinEffectPool { get; set; }
     public InputTouch? InputTouch { get; set; }

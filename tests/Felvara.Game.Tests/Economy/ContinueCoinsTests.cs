@@ -35,6 +35,17 @@ public sealed class ContinueCoinsTests
     }
 
     [Fact]
+    public void A_paid_continue_takes_100_coins_and_clears_the_theme_s_game_over()
+    {
+        using var game = OfferWith(coins: 130);
+        Assert.True(game.Director.BackgroundManager!.IsGameOver);
+        game.TapAt("ContinuePanel/" + ContinuePanel.CoinButtonName);
+        game.StepUntilPage("game");
+        Assert.Equal(30, game.Game.Diamond);
+        Assert.False(game.Director.BackgroundManager.IsGameOver);
+    }
+
+    [Fact]
     public void Coins_won_by_a_video_from_the_not_enough_popup_release_the_countdown_when_their_popup_closes()
     {
         using var game = OfferWith(coins: 30);
