@@ -5,10 +5,11 @@ using Felvara.Engine.Scenes;
 namespace Felvara.Game.World.Graphics;
 
 /// <summary>
-/// A gradient on a world sprite: writes its stops into its material when it is created. Without
-/// a material it writes nothing, so a sprite can carry the component before it has one.
+/// The stops every gradient of the family writes into its material: up to five colours and their
+/// positions. Without a material it writes nothing, so an object can carry the component before it
+/// has one.
 /// </summary>
-public class LvGradient : Component
+public abstract class LvGradientStops : Component
 {
     public const int MAX_COLORS = 5;
 
@@ -17,12 +18,16 @@ public class LvGradient : Component
     public Color[] Colors { get; set; } = new Color[MAX_COLORS];
     public float[] Positions { get; set; } = new float[MAX_COLORS];
 
-    protected override void OnCreate() => UpdateGradient();
-
     public virtual void UpdateGradient()
     {
         if (GradientMat is { } material) GradientWrites.Stops(material, Colors, Positions, ColorCount);
     }
+}
+
+/// <summary>A gradient on a world sprite: writes its stops into its material when it is created.</summary>
+public class LvGradient : LvGradientStops
+{
+    protected override void OnCreate() => UpdateGradient();
 }
 
 /// <summary>A linear gradient whose angle looks the same on a stretched sprite as on a square one.</summary>

@@ -1,29 +1,14 @@
-using Felvara.Engine.Mathematics;
-using Felvara.Engine.Rendering;
-using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 
 namespace Felvara.Game.World.Graphics;
 
 /// <summary>
 /// A gradient on an interface element: writes its stops into its material before its first
-/// frame, once the element's rectangle has its size. Without a material it writes nothing.
+/// frame, once the element's rectangle has its size.
 /// </summary>
-public class LvGradientUI : Component
+public class LvGradientUI : LvGradientStops
 {
-    public const int MAX_COLORS = 5;
-
-    public Material? GradientMat { get; set; }
-    public int ColorCount { get; set; } = MAX_COLORS;
-    public Color[] Colors { get; set; } = new Color[MAX_COLORS];
-    public float[] Positions { get; set; } = new float[MAX_COLORS];
-
     protected override void OnFirstFrame() => UpdateGradient();
-
-    public virtual void UpdateGradient()
-    {
-        if (GradientMat is { } material) GradientWrites.Stops(material, Colors, Positions, ColorCount);
-    }
 
     /// <summary>The element's rectangle size; zero when the object has no interface rectangle.</summary>
     protected System.Numerics.Vector2 RectSize => Transform is RectTransform rect ? new(rect.Rect.Width, rect.Rect.Height) : default;
