@@ -111,4 +111,44 @@ public class ComfortSettingsTests
         Assert.Equal(1f, game.Audio.Plays.Single(p => p.ClipName == Music).Volume);
         Assert.Equal(ComfortSettings.MaxVolumeLevel, Control(game, "music").Level);
     }
+
+    static List<Felvara.Game.World.RooftopEdge> Rooftops(HeadlessGame game)
+    {
+        var roofs = new List<Felvara.Game.World.RooftopEdge>();
+        game.Runtime.Scenes.FindAll(roofs);
+        return roofs;
+    }
+
+    [Fact]
+    public void The_high_contrast_edge_follows_the_switch_at_once_on_every_rooftop_in_view()
+    {
+        using var game = AtSettings();
+        var roofs = Rooftops(game);
+        Assert.True(roofs.Count > 5);
+        Assert.DoesNotContain(roofs, r => r.IsShown);
+
+        Press(game, "btnHighContrastEdge");
+        Assert.All(roofs, r => Assert.True(r.IsShown));
+        Press(game, "btnHighContrastEdge");
+        Assert.DoesNotContain(roofs, r => r.IsShown);
+    }
+
+    [Fact]
+    public void With_the_high_contrast_edge_on_the_rooftops_laid_during_a_run_have_it_too()
+    {
+        using var game = HeadlessGame.Start(prefs: p => p.SetHighContrastEdge(true));
+        game.StartRun();
+        for (var jump = 0; jump < 12; jump++)
+        {
+            new App.AutoPlayer().BeforeFrame(game.Runtime, game.Frame + 1);
+            game.Step();
+            game.StepUntil(() => game.Standing, 120);
+            game.StepSeconds(0.4f);
+        }
+        Assert.True(game.Game.GetPoint() >= 12);
+        var roofs = Rooftops(game);
+        Assert.True(roofs.Count > 5);
+        Assert.All(roofs, r => Assert.True(r.IsShown));
+        Assert.Equal(0, game.Runtime.ExceptionCount);
+    }
 }
