@@ -9,7 +9,7 @@ namespace Felvara.Game.Scenes;
 
 /// <summary>
 /// The main scene's run tape, and the badge a played-back run wears: a "REPLAY" tag with the play
-/// sign at the top of the view, over a clear layer that takes every touch, so nothing on the
+/// sign in the top-left corner, clear of the score and the coin counter, over a clear layer that takes every touch, so nothing on the
 /// pages beneath can be pressed and a tap anywhere ends the playback.
 /// </summary>
 public static class ReplayLayout
@@ -30,11 +30,11 @@ public static class ReplayLayout
         Picture(skip, null, Color.Clear, hits: true);
         skip.AddComponent<Button>().OnClick.AddListener(tape.BtnSkipClickedEvent);
 
-        var tag = Element(root, "tag", new Vector2(0.5f, 1f), new Vector2(520f, 130f), new Vector2(0f, -110f));
+        var tag = Element(root, "tag", new Vector2(0f, 1f), new Vector2(420f, 120f), new Vector2(250f, -110f));
         Picture(tag, ui?.GetSprite("ui_round_white"), TagColor);
-        var sign = Element(tag, "sign", new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(80f, 0f));
+        var sign = Element(tag, "sign", new Vector2(0f, 0.5f), new Vector2(70f, 70f), new Vector2(70f, 0f));
         Picture(sign, ui?.GetSprite("ui_icon_play"));
-        var label = Label(tag, "text", new Vector2(0.5f), new Vector2(340f, 100f), new Vector2(45f, 0f), BadgeText, 72, Color.White);
+        var label = Label(tag, "text", new Vector2(0.5f), new Vector2(280f, 90f), new Vector2(40f, 0f), BadgeText, 64, Color.White);
         Shadowed(label, new Color32(150, 30, 70), 4f);
 
         root.SetActive(false);

@@ -1,8 +1,11 @@
+using Felvara.Engine.Scenes;
+using Felvara.Engine.Ui;
 using Felvara.Game.App;
 using Felvara.Game.Meta;
 using Felvara.Game.Meta.Services;
 using Felvara.Game.Run;
 using Felvara.Game.Run.Replay;
+using Felvara.Game.Screens;
 using Felvara.Game.Tests.Screens;
 using Felvara.Game.Tests.Support;
 
@@ -87,5 +90,55 @@ public class ReplayTests
         game.StartRun();
         game.EndRunAt(8);
         Assert.Equal(kept, File.ReadAllBytes(path));
+    }
+
+    static void Tap(HeadlessGame game, SceneObject element) => ScreenPoint.Tap(game.Runtime, element.GetRectTransform()!);
+
+    static LeaderboardPage OpenLeaderboard(HeadlessGame game)
+    {
+        game.StepUntilPage("main");
+        game.StepSeconds(1f);
+        game.TapAt("MainPage/buttons/btnLeaderboard");
+        game.StepSeconds(0.5f);
+        Assert.Equal("leaderboard", game.Page);
+        return game.Find<LocalGamesService>().Page!;
+    }
+
+    [Fact]
+    public void The_leaderboard_plays_the_best_run_under_its_badge_until_the_back_key_returns_to_the_main_page_as_it_was()
+    {
+        using var game = HeadlessGame.Start(seed: 3, prefs: p => p.SetInt(GameManager.KeyDiamond, 50));
+        Drive(game, new AutoPlayer(missAtScore: 12), () => game.Page == "over");
+        game.StepUntil(() => game.Director.HomeButton!.Owner.ActiveSelf);
+        Tap(game, game.Director.HomeButton!.Owner);
+        var page = OpenLeaderboard(game);
+        Assert.True(page.WatchButton!.ActiveSelf);
+        var prefs = game.Runtime.Prefs;
+        var (coins, best, cat) = (prefs.GetInt(GameManager.KeyDiamond), prefs.GetInt(Score.KeyScoreBest), prefs.GetLastSelectedCat());
+
+        Tap(game, page.WatchButton);
+        game.StepSeconds(2f);
+        Assert.Equal("replay", game.Page);
+        Assert.True(game.Find<RunTape>().Badge!.ActiveSelf);
+        Assert.True(game.Game.GetPoint() > 0);
+        game.Back();
+        game.StepUntilPage("main");
+        Assert.False(ReplayMode.GetInstance(game.Runtime).IsReplaying);
+        Assert.False(prefs.IsOverlaid);
+        Assert.Equal((coins, best, cat), (prefs.GetInt(GameManager.KeyDiamond), prefs.GetInt(Score.KeyScoreBest), prefs.GetLastSelectedCat()));
+
+        // A tap anywhere lands on the badge's view, which ends the playback as well.
+        Tap(game, OpenLeaderboard(game).WatchButton!);
+        game.StepSeconds(2f);
+        Assert.Equal("replay", game.Page);
+        Tap(game, game.Find<RunTape>().Badge!.Find("skip")!);
+        game.StepUntilPage("main");
+        Assert.False(ReplayMode.GetInstance(game.Runtime).IsReplaying);
+
+        // A best run this game cannot play is not offered, and the log says why.
+        File.WriteAllText(BestRunFile.PathIn(game.DataDir), "felvara-run 1 0.0.1\n");
+        page = OpenLeaderboard(game);
+        Assert.False(page.WatchButton!.ActiveSelf);
+        Assert.Contains(game.Sink.Lines, l => l.Message.Contains("recorded by Felvara 0.0.1", StringComparison.Ordinal));
     }
 }

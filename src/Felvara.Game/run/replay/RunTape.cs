@@ -1,4 +1,5 @@
 using Felvara.Engine.Scenes;
+using Felvara.Game.Meta;
 using Felvara.Game.Screens;
 
 namespace Felvara.Game.Run.Replay;
@@ -76,7 +77,7 @@ public sealed class RunTape : BehaviourHelper
         {
             startFrame = Time.FrameCount;
             startState = Random.State;
-            cat = Meta.AppConfig.GetLastSelectedCat(Prefs);
+            cat = Prefs.GetLastSelectedCat();
         }
         heard.Add(new RunEvent(Time.FrameCount - startFrame, left ? RunEventKind.Left : RunEventKind.Right));
     }
