@@ -1,9 +1,12 @@
 using System.Numerics;
+using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
 using Felvara.Game.Screens;
+using Felvara.Game.Screens.Widgets;
 using Felvara.Game.Tests.Support;
+using Felvara.Game.World.Pool;
 
 namespace Felvara.Game.Tests.Screens;
 
@@ -33,6 +36,43 @@ public class ReduceMotionTests
         Assert.True(plain.Shook);
         Assert.False(gentle.Shook);
         Assert.Equal(plain.NextDraw, gentle.NextDraw);
+    }
+
+    [Fact]
+    public void With_reduced_motion_coin_sparkles_and_bursts_keep_their_time_and_sound_but_flash_nothing()
+    {
+        (int Frames, bool SparkleDrawn, bool BurstDrawn) Pickup(bool gentle)
+        {
+            using var game = HeadlessGame.Start(prefs: p => p.SetReduceMotion(gentle));
+            var sparkle = (CoinEffect)game.Director.CoinEffectPool!.GetPooledObjectInstance()!;
+            var renderer = sparkle.Owner.GetComponent<SpriteRenderer>()!;
+            sparkle.Play();
+            var sparkleDrawn = false;
+            var frames = game.StepUntil(() =>
+            {
+                sparkleDrawn |= renderer.Sprite is not null;
+                return !sparkle.Owner.ActiveSelf;
+            });
+            Assert.True(game.Audio.Played("fx_coin"));
+
+            game.Director.PlayGetCoinEffectInOthers();
+            var bursts = new List<ImageFrameAnimation>();
+            game.Runtime.Scenes.FindAll(bursts);
+            var burst = bursts.Single().Owner.GetComponent<Image>()!;
+            var burstDrawn = false;
+            for (var frame = 0; frame < 30; frame++)
+            {
+                game.Step();
+                burstDrawn |= burst.Enabled && burst.Sprite is not null;
+            }
+            return (frames, sparkleDrawn, burstDrawn);
+        }
+
+        var plain = Pickup(gentle: false);
+        var gentle = Pickup(gentle: true);
+        Assert.Equal(plain.Frames, gentle.Frames);
+        Assert.True(plain.SparkleDrawn && plain.BurstDrawn);
+        Assert.False(gentle.SparkleDrawn || gentle.BurstDrawn);
     }
 
     [Fact]
