@@ -76,6 +76,37 @@ public class ReduceMotionTests
     }
 
     [Fact]
+    public void With_reduced_motion_the_main_page_buttons_slide_only_a_little_and_unlock_at_the_same_frame()
+    {
+        (int Frames, float Farthest) SlideIn(bool gentle)
+        {
+            using var game = HeadlessGame.Start(atMainPage: true, prefs: p =>
+            {
+                p.SetTutorial2Enable(false);
+                p.SetReduceMotion(gentle);
+            });
+            var row = game.Director.Owner.Find("MainPage/buttons")!.Transform;
+            var setting = game.Director.Owner.Find("MainPage/buttons/btnSetting")!.GetComponent<ButtonAnimation>()!;
+            var homes = new float[row.ChildCount];
+            for (var i = 0; i < homes.Length; i++) homes[i] = ((RectTransform)row.GetChild(i)).AnchoredPosition.X;
+            var farthest = 0f;
+            var frames = game.StepUntil(() =>
+            {
+                for (var i = 0; i < homes.Length; i++)
+                    farthest = Math.Max(farthest, Math.Abs(((RectTransform)row.GetChild(i)).AnchoredPosition.X - homes[i]));
+                return setting.Interactable;
+            });
+            return (frames, farthest);
+        }
+
+        var plain = SlideIn(gentle: false);
+        var gentle = SlideIn(gentle: true);
+        Assert.Equal(plain.Frames, gentle.Frames);
+        Assert.True(plain.Farthest > Canvas.ReferenceWidth);
+        Assert.InRange(gentle.Farthest, 1f, Canvas.ReferenceWidth / 8f);
+    }
+
+    [Fact]
     public void With_reduced_motion_the_curtain_fades_where_it_rests_and_leaves_at_the_same_frame()
     {
         (int Frames, float HighestY, float Alpha) Uncover(bool gentle)
