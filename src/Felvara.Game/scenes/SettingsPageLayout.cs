@@ -24,8 +24,9 @@ internal static class SettingsPageLayout
         Row(page.Owner, "music", 180f, ui, "ui_icon_music", "Music", l => l.Music, "btnBGM", director.BtnBGMClickedEvent);
         Row(page.Owner, "sound", -30f, ui, "ui_icon_sound", "Sound", l => l.Sound, "btnSound", director.BtnSoundClickedEvent);
 
-        WideButton(card, "btnCredits", new Vector2(0.5f, 0f), new Vector2(640f, 160f), new Vector2(0f, 150f), ui,
+        WideButton(card, "btnCredits", new Vector2(0.5f, 0f), new Vector2(410f, 160f), new Vector2(-218f, 150f), ui,
             "ui_btn_wide_grape", "ui_icon_credits", "Credits", l => l.CreditsTitle, director.BtnCreditsClickedEvent);
+        StatisticsPageLayout.BuildEntry(card, director, ui);
     }
 
     /// <summary>A row of icon, name and switch; the switch is a child of the page itself, where the director looks for it.</summary>
