@@ -2,6 +2,7 @@ using Felvara.Engine;
 using Felvara.Engine.Scenes;
 using Felvara.Game.Meta.Daily;
 using Felvara.Game.Run;
+using Felvara.Game.Run.Replay;
 using Felvara.Game.Util;
 
 namespace Felvara.Game.Meta.Stats;
@@ -10,6 +11,7 @@ namespace Felvara.Game.Meta.Stats;
 /// Counts the player's statistics from the run's own events, across scene loads, and keeps them
 /// in the data folder. The file is written when a run ends, when coins change outside a run (a
 /// purchase, a paid continue, a reward) and at quit; coins picked up during a run wait for its end.
+/// A recorded run playing back is not the player's, so nothing it does is counted.
 /// </summary>
 public sealed class StatisticsCounter : Component
 {
@@ -23,6 +25,7 @@ public sealed class StatisticsCounter : Component
     string runCat = "1";
     int knownCoins;
     string? lastFailure;
+    ReplayMode? replay;
 
     Action? started, overStarted, overEnded, continued, dailyClaimed;
     Action<int>? scored, coinsChanged;
@@ -31,6 +34,8 @@ public sealed class StatisticsCounter : Component
 
     /// <summary>The counts so far, this launch's included.</summary>
     public StatisticsRecord Record { get; private set; } = new();
+
+    bool Replaying => (replay is { IsDestroyed: false } mode ? mode : replay = ReplayMode.GetInstance(Runtime)).IsReplaying;
 
     /// <summary>The counter of this runtime, made on first use.</summary>
     public static StatisticsCounter Of(Runtime runtime) => RuntimeSingleton<StatisticsCounter>.Get(runtime);
@@ -43,14 +48,14 @@ public sealed class StatisticsCounter : Component
             Record = file.Load();
         }
         knownCoins = Math.Max(0, Prefs.GetInt(GameManager.KeyDiamond, 0));
-        started = OnRunStarted;
+        started = () => { if (!Replaying) OnRunStarted(); };
         scored = point => runPoint = point;
-        overStarted = OnRunOver;
+        overStarted = () => { if (!Replaying) OnRunOver(); };
         overEnded = Save;
-        continued = OnContinued;
-        jumped = OnJumped;
-        coinsChanged = OnCoinsChanged;
-        dailyClaimed = OnDailyRewardClaimed;
+        continued = () => { if (!Replaying) OnContinued(); };
+        jumped = (time, across, up, arc) => { if (!Replaying) OnJumped(up); };
+        coinsChanged = total => { if (!Replaying) OnCoinsChanged(total); };
+        dailyClaimed = () => { if (!Replaying) OnDailyRewardClaimed(); };
         // A new load of the main scene always begins outside a run.
         sceneLoaded = _ => inRun = false;
     }
@@ -84,6 +89,7 @@ public sealed class StatisticsCounter : Component
     /// <summary>Game time stops while the game is paused, so a pause adds nothing.</summary>
     protected override void OnFrame()
     {
+        // A playback never starts a run of the player's, so inRun stays false through it.
         if (!inRun) return;
         Record.SecondsPlayed += Time.DeltaTime;
         dirty = true;
@@ -114,7 +120,7 @@ public sealed class StatisticsCounter : Component
         dirty = true;
     }
 
-    void OnJumped(float time, float across, float up, float arc)
+    void OnJumped(float up)
     {
         if (up > SingleJumpRise * 1.5f) Record.DoubleJumps++;
         else Record.SingleJumps++;
