@@ -55,10 +55,10 @@ public class InputScriptTests
     {
         var world = new TestWorld();
         var input = InputScript.Parse("1 key padup\n2 key Shift+Tab");
-        input.BeforeFrame(world.Runtime, world.Runtime.Time.FrameCount + 1);
+        input.BeforeFrame(world.Runtime, 1);
         world.Step();
         Assert.True(world.Runtime.Input.GetKeyDown(Input.Key.PadUp));
-        input.BeforeFrame(world.Runtime, world.Runtime.Time.FrameCount + 1);
+        input.BeforeFrame(world.Runtime, 2);
         world.Step();
         Assert.True(world.Runtime.Input.GetKeyDown(Input.Key.Tab));
         Assert.True(world.Runtime.Input.GetKeyDown(Input.Key.Shift));
