@@ -24,6 +24,8 @@ public sealed class Localization
     public string SettingsTitle = "";
     public string Music = "";
     public string Sound = "";
+    public string ReduceMotion = "";
+    public string HighContrastEdge = "";
     public string CreditsTitle = "";
     public string CreditsBody = "";
 }

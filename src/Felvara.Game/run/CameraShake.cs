@@ -1,12 +1,14 @@
 using System.Numerics;
 using Felvara.Engine.Routines;
 using Felvara.Engine.Scenes;
+using Felvara.Game.Meta;
 
 namespace Felvara.Game.Run;
 
 /// <summary>
 /// Shakes a transform with an intensity that fades linearly, 0.002 per frame. The shake's state is
-/// static: there is one camera and one shake at a time.
+/// static: there is one camera and one shake at a time. A player who asked for reduced motion
+/// gets no shake at all.
 /// </summary>
 public static class CameraShake
 {
@@ -18,6 +20,7 @@ public static class CameraShake
     /// <summary>A timed routine: each frame a random offset inside a sphere of the current intensity.</summary>
     public static IEnumerator<Wait> Shake(Transform t, float i)
     {
+        if (t.Owner.Runtime.Prefs.GetReduceMotion()) yield break;
         var random = t.Owner.Runtime.Random;
         OriginPosition = t.Position;
         OriginRotation = t.Rotation;

@@ -115,6 +115,7 @@ public static class MainSceneLayout
         box.Offset = new Vector2(0f, -0.15f);
         RooftopLayout.AddWall(o, world, DayRoof);
         SpriteChild(o, "pattern", world?.GetSprite("platform_pattern"), SortingLayerNames.Run, 2, default, DayPattern);
+        RooftopLayout.AddContrastEdge(o, world);
     }
 
     static void BuildPlayer(Scene scene, SpriteAtlas? world, SpriteAtlas? cats)
