@@ -86,7 +86,6 @@ public class KeyboardFocusTests
     // Page, where the focus starts, the key that moves it, where it lands, and the page its button opens (null: not pressed).
     [InlineData("main", "background", Key.Down, "btnSetting", "settings")]
     [InlineData("settings", "btnBack", Key.Right, FvCanvasManager.CoinShopButtonName, "coinshop")]
-    [InlineData("settings", "btnBack", Key.Down, "btnBGM", "settings")]
     [InlineData("over", "btnRestart", Key.PadDown, "btnShop", "shop")]
     [InlineData("continue", "btnClose", Key.Down, "btnCoin4Continue", "game")]
     [InlineData("exit", "btnClose", Key.Left, "btnExit", null)]
@@ -132,6 +131,19 @@ public class KeyboardFocusTests
         Assert.Equal(new[] { "btnLeaderboard", "btnSetting", "btnShop", FvCanvasManager.CoinShopButtonName, "background" }, order);
         Press(game, Key.Shift, Key.Tab);
         Assert.Equal(FvCanvasManager.CoinShopButtonName, Focused(game));
+    }
+
+    [Fact]
+    public void Tab_reaches_the_music_switch_and_Enter_turns_it_off()
+    {
+        using var game = OpenPage("settings");
+        Press(game, Key.Tab);
+        for (var i = 0; i < 20 && Focused(game) != "btnBGM"; i++) Press(game, Key.Tab);
+        Assert.Equal("btnBGM", Focused(game));
+        Press(game, Key.Enter);
+        game.Step(2);
+        Assert.False(AppDirector.GetInstance(game.Runtime).GetBgmEnable());
+        Assert.Equal("settings", game.Page);
     }
 
     [Theory]
