@@ -17,20 +17,22 @@ public partial class FvCanvasManager
     void HandleBackKey()
     {
         if (!GameKeys.BackPressed(Input) || ExitPopup is not { } exit || exit.Owner.ActiveSelf) return;
-        if (FrontPage is "video" or "leaderboard") return;
+        if (FrontPage is "video" or "leaderboard" or "replay") return;
         exit.Show();
     }
 
     /// <summary>
     /// The page in front, as a player sees it: "video" (a rewarded video), "leaderboard", "exit",
     /// "popup" (not enough coins, or coins granted), "daily", "coinshop", "shop", "continue", "over",
-    /// "settings", "credits", "tutorial" (the first-launch overlay), "main" or "game". A page that is
+    /// "settings", "credits", "tutorial" (the first-launch overlay), "main" or "game"; "replay" over
+    /// all of them while a recorded run plays back. A page that is
     /// popping out no longer counts.
     /// </summary>
     public string FrontPage
     {
         get
         {
+            if (Run.Replay.ReplayMode.GetInstance(Runtime).IsReplaying) return "replay";
             if (AdServiceHelper.GetInstance(Runtime).IsShowingVideo) return "video";
             if (GameServicesHelper.GetInstance(Runtime).IsLeaderboardShowing) return "leaderboard";
             if (Showing(ExitPopup?.Owner)) return "exit";
