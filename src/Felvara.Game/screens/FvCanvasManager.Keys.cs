@@ -79,7 +79,11 @@ public partial class FvCanvasManager
     public Engine.Ui.Button? ContinueFocus { get; set; }
     public Engine.Ui.Button? ExitFocus { get; set; }
 
-    /// <summary>The object whose buttons the focus moves between on each page; a page not named here is the one holding its first button.</summary>
+    /// <summary>
+    /// The object whose buttons the focus moves between on each page, null where the keys have no
+    /// buttons to move between (the run, a replay); a page not named here is the one holding its
+    /// first button.
+    /// </summary>
     SceneObject? FocusRoot(string page) => page switch
     {
         "video" => AdServiceHelper.GetInstance(Runtime).Service is HouseVideoService { Overlay: { } video } ? video.Owner : null,
@@ -95,8 +99,8 @@ public partial class FvCanvasManager
         "over" => OverCanvasGroup?.Owner,
         "tutorial" => TutorialOverlay,
         "main" => MainCanvasGroup?.Owner,
-        "game" => null,
-        _ => FocusedButton?.Owner.GetComponentInParent<CanvasGroup>()?.Owner ?? Owner,
+        "game" or "replay" => null,
+        _ => FocusedButton is { } start ? start.Owner.GetComponentInParent<CanvasGroup>()?.Owner ?? Owner : null,
     };
 
     /// <summary>The keys and the pad on the pages.</summary>

@@ -48,7 +48,8 @@ public sealed class PageFocus : Component
 
     /// <summary>
     /// One frame of the focus on <paramref name="frontPage"/>, whose buttons live under
-    /// <paramref name="pageRoot"/> and whose focus starts on <paramref name="startButton"/>.
+    /// <paramref name="pageRoot"/> (null: a page without focus, such as the run) and whose focus
+    /// starts on <paramref name="startButton"/>.
     /// With <paramref name="sidewaysTurnsPages"/> the left and right keys belong to the page.
     /// </summary>
     public void Follow(string frontPage, SceneObject? pageRoot, Button? startButton, bool sidewaysTurnsPages = false)
@@ -68,7 +69,7 @@ public sealed class PageFocus : Component
 
         var keysWereInUse = KeysInUse;
         NoticeWhatIsUsed();
-        var onPage = page != "game";
+        var onPage = root is not null;
         if (onPage)
         {
             var move = FocusKeys.MovePressed(Input);
