@@ -96,6 +96,7 @@ public partial class FvCanvasManager
         "shop" => ShopPanel?.Owner,
         "continue" => ContinuePanel?.Owner,
         "credits" => CreditsCanvasGroup?.Owner,
+        "statistics" => StatisticsCanvasGroup?.Owner,
         "settings" => SettingCanvasGroup?.Owner,
         "over" => OverCanvasGroup?.Owner,
         "tutorial" => TutorialOverlay,
