@@ -9,24 +9,30 @@ namespace Felvara.Game.Tests.Screens;
 
 public class ReduceMotionTests
 {
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_camera_shakes_at_a_game_over_only_without_reduced_motion(bool reduceMotion)
+    [Fact]
+    public void With_reduced_motion_the_camera_keeps_still_at_a_game_over_and_the_run_draws_the_same_numbers()
     {
-        using var game = HeadlessGame.Start(prefs: p => p.SetReduceMotion(reduceMotion));
-        var camera = game.Runtime.MainCamera!.Transform;
-        game.StartRun();
-
-        game.Player.LaunchGameOver();
-        var shook = false;
-        for (var frame = 0; frame < 90; frame++)
+        (bool Shook, int NextDraw) GameOver(bool reduceMotion)
         {
-            game.Step();
-            shook |= camera.Rotation != Quaternion.Identity;
+            using var game = HeadlessGame.Start(prefs: p => p.SetReduceMotion(reduceMotion));
+            var camera = game.Runtime.MainCamera!.Transform;
+            game.StartRun();
+            game.Player.LaunchGameOver();
+            var shook = false;
+            for (var frame = 0; frame < 90; frame++)
+            {
+                game.Step();
+                shook |= camera.Rotation != Quaternion.Identity;
+            }
+            Assert.Equal(0, game.Runtime.ExceptionCount);
+            return (shook, game.Runtime.Random.Range(0, int.MaxValue));
         }
-        Assert.Equal(!reduceMotion, shook);
-        Assert.Equal(0, game.Runtime.ExceptionCount);
+
+        var plain = GameOver(reduceMotion: false);
+        var gentle = GameOver(reduceMotion: true);
+        Assert.True(plain.Shook);
+        Assert.False(gentle.Shook);
+        Assert.Equal(plain.NextDraw, gentle.NextDraw);
     }
 
     [Fact]
