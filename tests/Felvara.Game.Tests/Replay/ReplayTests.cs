@@ -77,7 +77,14 @@ public class ReplayTests
         // The player turns the shake back on; the playback still plays the run as it was.
         game.Runtime.Prefs.SetReduceMotion(false);
         game.Runtime.Prefs.Flush();
-        game.StepSeconds(1f);
+        // The game-over page posted the score; the leaderboard file is written off the frame thread.
+        var posting = System.Diagnostics.Stopwatch.StartNew();
+        while (!game.Sink.Lines.Any(l => l.Message.StartsWith("Post Score", StringComparison.Ordinal)) && posting.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            game.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Contains(game.Sink.Lines, l => l.Message == "Post Score: success");
         AnalyticsServices.GetInstance(game.Runtime).Analytics.Flush();
         game.Runtime.Prefs.WaitForPendingWrites();
         var before = FilesOf(game.DataDir);
