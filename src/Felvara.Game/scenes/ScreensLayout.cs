@@ -46,6 +46,7 @@ public static class ScreensLayout
         GameOverPageLayout.Build(o, director, ui);
         SettingsPageLayout.Build(o, director, ui);
         CreditsPageLayout.Build(o, director, ui);
+        StatisticsPageLayout.Build(o, director, ui, cats);
         GamePageLayout.BuildCoinCounter(o, director, ui);
 
         director.HomeButton = PushButton(o, "btnHome", new Vector2(0f, 1f), new Vector2(170f, 170f), new Vector2(125f, -125f),

@@ -41,6 +41,7 @@ public partial class FvCanvasManager
             if (ShopPanel is { Owner.ActiveSelf: true, Group.Interactable: true }) return "shop";
             if (Showing(ContinuePanel?.Owner)) return "continue";
             if (Showing(CreditsCanvasGroup?.Owner)) return "credits";
+            if (Showing(StatisticsCanvasGroup?.Owner)) return "statistics";
             if (Showing(SettingCanvasGroup?.Owner)) return "settings";
             if (Showing(OverCanvasGroup?.Owner)) return "over";
             if (Showing(TutorialOverlay)) return "tutorial";
@@ -63,7 +64,7 @@ public partial class FvCanvasManager
         "coinshop" => CoinShop?.Owner.Find("btnBack")?.GetComponent<Engine.Ui.Button>(),
         "shop" => ShopPanel?.SelectButton is { Owner.ActiveSelf: true } select ? select : ShopPanel?.BoughtButton,
         "continue" => ContinueFocus,
-        "credits" or "settings" => BackButton,
+        "credits" or "statistics" or "settings" => BackButton,
         "over" => OverFocus,
         "tutorial" => TutorialOverlay?.Find(TutorialOverlayButtonName)?.GetComponent<Engine.Ui.Button>(),
         "main" => MainFocus,
