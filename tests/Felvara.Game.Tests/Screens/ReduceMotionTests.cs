@@ -1,9 +1,12 @@
 using System.Numerics;
+using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
 using Felvara.Game.Screens;
+using Felvara.Game.Screens.Widgets;
 using Felvara.Game.Tests.Support;
+using Felvara.Game.World.Pool;
 
 namespace Felvara.Game.Tests.Screens;
 
@@ -33,6 +36,74 @@ public class ReduceMotionTests
         Assert.True(plain.Shook);
         Assert.False(gentle.Shook);
         Assert.Equal(plain.NextDraw, gentle.NextDraw);
+    }
+
+    [Fact]
+    public void With_reduced_motion_coin_sparkles_and_bursts_keep_their_time_and_sound_but_flash_nothing()
+    {
+        (int Frames, bool SparkleDrawn, bool BurstDrawn) Pickup(bool gentle)
+        {
+            using var game = HeadlessGame.Start(prefs: p => p.SetReduceMotion(gentle));
+            var sparkle = (CoinEffect)game.Director.CoinEffectPool!.GetPooledObjectInstance()!;
+            var renderer = sparkle.Owner.GetComponent<SpriteRenderer>()!;
+            sparkle.Play();
+            var sparkleDrawn = false;
+            var frames = game.StepUntil(() =>
+            {
+                sparkleDrawn |= renderer.Sprite is not null;
+                return !sparkle.Owner.ActiveSelf;
+            });
+            Assert.True(game.Audio.Played("fx_coin"));
+
+            game.Director.PlayGetCoinEffectInOthers();
+            var bursts = new List<ImageFrameAnimation>();
+            game.Runtime.Scenes.FindAll(bursts);
+            var burst = bursts.Single().Owner.GetComponent<Image>()!;
+            var burstDrawn = false;
+            for (var frame = 0; frame < 30; frame++)
+            {
+                game.Step();
+                burstDrawn |= burst.Enabled && burst.Sprite is not null;
+            }
+            return (frames, sparkleDrawn, burstDrawn);
+        }
+
+        var plain = Pickup(gentle: false);
+        var gentle = Pickup(gentle: true);
+        Assert.Equal(plain.Frames, gentle.Frames);
+        Assert.True(plain.SparkleDrawn && plain.BurstDrawn);
+        Assert.False(gentle.SparkleDrawn || gentle.BurstDrawn);
+    }
+
+    [Fact]
+    public void With_reduced_motion_the_main_page_buttons_slide_only_a_little_and_unlock_at_the_same_frame()
+    {
+        (int Frames, float Farthest) SlideIn(bool gentle)
+        {
+            using var game = HeadlessGame.Start(atMainPage: true, prefs: p =>
+            {
+                p.SetTutorial2Enable(false);
+                p.SetReduceMotion(gentle);
+            });
+            var row = game.Director.Owner.Find("MainPage/buttons")!.Transform;
+            var setting = game.Director.Owner.Find("MainPage/buttons/btnSetting")!.GetComponent<ButtonAnimation>()!;
+            var homes = new float[row.ChildCount];
+            for (var i = 0; i < homes.Length; i++) homes[i] = ((RectTransform)row.GetChild(i)).AnchoredPosition.X;
+            var farthest = 0f;
+            var frames = game.StepUntil(() =>
+            {
+                for (var i = 0; i < homes.Length; i++)
+                    farthest = Math.Max(farthest, Math.Abs(((RectTransform)row.GetChild(i)).AnchoredPosition.X - homes[i]));
+                return setting.Interactable;
+            });
+            return (frames, farthest);
+        }
+
+        var plain = SlideIn(gentle: false);
+        var gentle = SlideIn(gentle: true);
+        Assert.Equal(plain.Frames, gentle.Frames);
+        Assert.True(plain.Farthest > Canvas.ReferenceWidth);
+        Assert.InRange(gentle.Farthest, 1f, Canvas.ReferenceWidth / 8f);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class AnimButtonHierarchy : Component
         {
             if (Transform.GetChild(i) is not RectTransform child) continue;
             var home = child.AnchoredPosition;
-            child.AnchoredPosition = new Vector2(SlideSides.Side(i) * distance, home.Y);
+            child.AnchoredPosition = new Vector2(SlideSides.Into(Runtime, home.X, SlideSides.Side(i) * distance), home.Y);
             child.TweenAnchoredPositionX(home.X, SlideSeconds).Delay(Delay).Ease(Prefs.Gentle(Ease.OutBack), Overshoot).OnComplete(UnlockButtons);
         }
     }

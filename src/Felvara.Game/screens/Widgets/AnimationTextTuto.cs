@@ -85,7 +85,7 @@ public sealed class AnimationTextTuto : BehaviourHelper
         {
             if (Transform.GetChild(i) is not RectTransform child) continue;
             var home = child.AnchoredPosition;
-            child.AnchoredPosition = new Vector2(SlideSides.Side(i) * distance, home.Y);
+            child.AnchoredPosition = new Vector2(SlideSides.Into(Runtime, home.X, SlideSides.Side(i) * distance), home.Y);
             child.TweenAnchoredPositionX(home.X, 1f).Delay(Delay).Ease(Prefs.Gentle(Ease.OutBack), Overshoot);
         }
     }
