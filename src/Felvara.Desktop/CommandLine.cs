@@ -62,7 +62,9 @@ public sealed record CommandLine
                                  the built-in player takes a continue offer with coins or a video (it declines by default)
           --input FILE           play scripted input: one event a line, "FRAME left|right|back" or "FRAME tap X Y",
                                  X and Y in interface units from the top-left (0-1125 across, 0-2436 down)
-                                 whatever the window's size, so a script plays the same in every host
+                                 whatever the window's size, so a script plays the same in every host;
+                                 "FRAME key NAME" presses a key by name (Tab, Down, Enter, PadUp, ...),
+                                 "FRAME key Shift+Tab" one key while another is held
           --replay FILE          play a recorded run back (such as runs/best.run in the data folder), changing nothing
                                  stored; headless, the game ends with the run, in a window it goes on to the main page
           --ads house|none       rewarded videos: the game's own house video (default), or none ever available

@@ -27,6 +27,9 @@ public sealed class GameServicesHelper : Component
     /// <summary>Whether the leaderboard is showing, so the back key can close it instead of acting on the page beneath.</summary>
     public bool IsLeaderboardShowing => service?.IsLeaderboardShowing ?? false;
 
+    /// <summary>The game's own leaderboard page, once shown, so the keys can reach its buttons.</summary>
+    public LeaderboardPage? LeaderboardPage => (service as LocalGamesService)?.Page;
+
     protected override void OnCreate()
     {
         signedIn = answer => IsGameServicesAvailable = answer;

@@ -39,31 +39,66 @@ public class ReplayTests
         return files;
     }
 
-    [Fact]
-    public void A_recorded_run_with_a_continue_plays_back_to_its_score_and_leaves_every_stored_file_as_it_was()
+    /// <summary>Where the random source stands at each game over's end while <paramref name="play"/> runs: the same for the same run.</summary>
+    static List<ulong> GameOverStates(HeadlessGame game, Action play)
     {
-        using var game = HeadlessGame.Start(seed: 11, prefs: p => p.SetInt(GameManager.KeyDiamond, 300));
+        var states = new List<ulong>();
+        Action noted = () => states.Add(game.Runtime.Random.State);
+        GameManager.GameOverEnded += noted;
+        try
+        {
+            play();
+        }
+        finally
+        {
+            GameManager.GameOverEnded -= noted;
+        }
+        return states;
+    }
+
+    [Fact]
+    public void A_recorded_run_with_a_continue_plays_back_exactly_and_leaves_every_stored_file_as_it_was()
+    {
+        // Reduced motion: no camera shake at the game over, which would draw from the random source.
+        using var game = HeadlessGame.Start(seed: 11, prefs: p =>
+        {
+            p.SetInt(GameManager.KeyDiamond, 300);
+            p.SetReduceMotion(true);
+        });
         // Past 20 points the wall chases; at 40 the player misses, takes a continue for coins, and misses again.
-        Drive(game, new AutoPlayer(missAtScore: 40, AutoContinue.Coins), () => game.Page == "over");
+        var recorded = GameOverStates(game, () => Drive(game, new AutoPlayer(missAtScore: 40, AutoContinue.Coins), () => game.Page == "over"));
         var score = game.Game.GetPoint();
         var record = BestRun(game);
         Assert.Equal(score, record.Score);
         Assert.Contains(record.Events, e => e.Kind == RunEventKind.Continue);
         Assert.True(score >= 40);
+        Assert.Equal(2, recorded.Count);
 
-        game.StepSeconds(1f);
+        // The player turns the shake back on; the playback still plays the run as it was.
+        game.Runtime.Prefs.SetReduceMotion(false);
+        game.Runtime.Prefs.Flush();
+        // The game-over page posted the score; the leaderboard file is written off the frame thread.
+        var posting = System.Diagnostics.Stopwatch.StartNew();
+        while (!game.Sink.Lines.Any(l => l.Message.StartsWith("Post Score", StringComparison.Ordinal)) && posting.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            game.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Contains(game.Sink.Lines, l => l.Message == "Post Score: success");
         AnalyticsServices.GetInstance(game.Runtime).Analytics.Flush();
         game.Runtime.Prefs.WaitForPendingWrites();
         var before = FilesOf(game.DataDir);
         Assert.Contains(JsonLinesAnalytics.FileName, before.Keys);
         Assert.Contains("prefs.json", before.Keys);
 
-        var mode = ReplayMode.GetInstance(game.Runtime);
-        mode.Request(record, quitWhenDone: true);
-        game.Runtime.Scenes.Load(FelvaraGame.MainScene);
-        // A tap on the run's half of the view ends nothing but the playback, so none is made here.
-        game.StepUntil(() => game.Runtime.QuitRequested, limit: 60 * 300);
+        var played = GameOverStates(game, () =>
+        {
+            ReplayMode.GetInstance(game.Runtime).Request(record, quitWhenDone: true);
+            game.Runtime.Scenes.Load(FelvaraGame.MainScene);
+            game.StepUntil(() => game.Runtime.QuitRequested, limit: 60 * 300);
+        });
         Assert.Equal(score, game.Game.GetPoint());
+        Assert.Equal(recorded, played);
         Assert.Equal("replay", game.Page);
         Assert.DoesNotContain(game.Sink.Lines, l => l.Message.Contains("played back", StringComparison.Ordinal));
 

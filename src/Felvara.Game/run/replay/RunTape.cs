@@ -27,6 +27,7 @@ public sealed class RunTape : BehaviourHelper
     ulong loadState, startState;
     int best, last;
     string cat = "";
+    bool reducedMotion;
     int firstFrame;
     int startFrame = -1;
     int next;
@@ -78,6 +79,7 @@ public sealed class RunTape : BehaviourHelper
             startFrame = Time.FrameCount;
             startState = Random.State;
             cat = Prefs.GetLastSelectedCat();
+            reducedMotion = Prefs.GetReduceMotion();
         }
         heard.Add(new RunEvent(Time.FrameCount - startFrame, left ? RunEventKind.Left : RunEventKind.Right));
     }
@@ -176,6 +178,7 @@ public sealed class RunTape : BehaviourHelper
             LoadState = loadState,
             StartState = startState,
             Cat = cat,
+            ReducedMotion = reducedMotion,
             Best = best,
             Last = last,
             Score = point,
