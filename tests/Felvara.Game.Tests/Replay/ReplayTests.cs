@@ -1,3 +1,4 @@
+using Felvara.Engine.Input;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.App;
@@ -129,6 +130,12 @@ public class ReplayTests
 
     static void Tap(HeadlessGame game, SceneObject element) => ScreenPoint.Tap(game.Runtime, element.GetRectTransform()!);
 
+    static void Press(HeadlessGame game, Key key)
+    {
+        game.Runtime.Input.Queue(InputEvent.Pressed(key));
+        game.Runtime.Input.Queue(InputEvent.Released(key));
+    }
+
     static LeaderboardPage OpenLeaderboard(HeadlessGame game)
     {
         game.StepUntilPage("main");
@@ -162,8 +169,16 @@ public class ReplayTests
         Assert.False(prefs.IsOverlaid);
         Assert.Equal((coins, best, cat), (prefs.GetInt(GameManager.KeyDiamond), prefs.GetInt(Score.KeyScoreBest), prefs.GetLastSelectedCat()));
 
-        // A tap anywhere lands on the badge's view, which ends the playback as well.
-        Tap(game, OpenLeaderboard(game).WatchButton!);
+        // With the keys alone: the focus goes to the play button, Enter presses it; then a tap
+        // anywhere lands on the badge's view, which ends the playback as well.
+        page = OpenLeaderboard(game);
+        for (var i = 0; i < 4 && game.Director.Focus!.Current?.Owner != page.WatchButton; i++)
+        {
+            Press(game, Key.Tab);
+            game.Step(2);
+        }
+        Assert.Same(page.WatchButton, game.Director.Focus!.Current?.Owner);
+        Press(game, Key.Enter);
         game.StepSeconds(2f);
         Assert.Equal("replay", game.Page);
         Tap(game, game.Find<RunTape>().Badge!.Find("skip")!);

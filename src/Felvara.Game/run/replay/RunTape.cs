@@ -38,9 +38,6 @@ public sealed class RunTape : BehaviourHelper
 
     public bool IsPlaying => playing is not null;
 
-    /// <summary>The jumps and continues of this scene's run so far.</summary>
-    public IReadOnlyList<RunEvent> Heard => heard;
-
     protected override void OnCreate()
     {
         gameOverEnded = OnGameOverEnded;
