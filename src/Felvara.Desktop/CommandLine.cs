@@ -24,6 +24,7 @@ public sealed record CommandLine
     public int? AutoplayMissAt { get; init; }
     public AutoContinue AutoplayContinue { get; init; }
     public string? InputPath { get; init; }
+    public string? ReplayPath { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.House;
     public float? AdSeconds { get; init; }
     public bool Offline { get; init; }
@@ -61,7 +62,11 @@ public sealed record CommandLine
                                  the built-in player takes a continue offer with coins or a video (it declines by default)
           --input FILE           play scripted input: one event a line, "FRAME left|right|back" or "FRAME tap X Y",
                                  X and Y in interface units from the top-left (0-1125 across, 0-2436 down)
-                                 whatever the window's size, so a script plays the same in every host
+                                 whatever the window's size, so a script plays the same in every host;
+                                 "FRAME key NAME" presses a key by name (Tab, Down, Enter, PadUp, ...),
+                                 "FRAME key Shift+Tab" one key while another is held
+          --replay FILE          play a recorded run back (such as runs/best.run in the data folder), changing nothing
+                                 stored; headless, the game ends with the run, in a window it goes on to the main page
           --ads house|none       rewarded videos: the game's own house video (default), or none ever available
           --ad-seconds N         how long a house video plays, in seconds (default 6)
           --offline              signing in to the games service fails, so no score is posted
@@ -142,6 +147,10 @@ public sealed record CommandLine
                     if (Value() is not { Length: > 0 } input) return Fail(out error, "--input needs a file name");
                     result = result with { InputPath = input };
                     break;
+                case "--replay":
+                    if (Value() is not { Length: > 0 } replay) return Fail(out error, "--replay needs a file name");
+                    result = result with { ReplayPath = replay };
+                    break;
                 case "--autoplay":
                     if (inline is null) { result = result with { Autoplay = true }; break; }
                     if (!int.TryParse(inline, NumberStyles.None, CultureInfo.InvariantCulture, out var missAt))
@@ -164,6 +173,8 @@ public sealed record CommandLine
         }
         if (result.Autoplay && result.InputPath is not null)
             return Fail(out error, "--autoplay and --input cannot be used together");
+        if (result.ReplayPath is not null && (result.Autoplay || result.InputPath is not null))
+            return Fail(out error, "--replay plays a recorded run's own input, so it cannot be used with --autoplay or --input");
         return result;
     }
 

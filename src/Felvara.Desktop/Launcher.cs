@@ -6,6 +6,7 @@ using Felvara.Engine.MonoGame.Hosting;
 using Felvara.Engine.MonoGame.Rendering;
 using Felvara.Engine.Platform;
 using Felvara.Game.App;
+using Felvara.Game.Run.Replay;
 
 namespace Felvara.Desktop;
 
@@ -45,6 +46,7 @@ public static class Launcher
         }
 
         if (LoadDriver(cl) is not { } driver) return ExitUsage;
+        if (LoadReplay(cl) is not { } replay) return ExitUsage;
 
         // The log goes to a file in the data folder; only --verbose puts it on the console as well,
         // so a normal launch says nothing that reads as a broken install.
@@ -73,7 +75,28 @@ public static class Launcher
             Muted = cl.Mute,
         };
         using var signals = QuitSignals.Listen();
-        return cl.Headless ? RunHeadless(cl, options, driver.Driver, signals) : WindowLauncher.Run(cl, options, driver.Driver, signals);
+        return cl.Headless
+            ? RunHeadless(cl, options, driver.Driver, replay.Record, signals)
+            : WindowLauncher.Run(cl, options, driver.Driver, replay.Record, signals);
+    }
+
+    /// <summary>The --replay record (none without the option); null when it cannot be played (said on standard error).</summary>
+    static ReplayChoice? LoadReplay(CommandLine cl)
+    {
+        if (cl.ReplayPath is null) return new(null);
+        var read = BestRunFile.Read(cl.ReplayPath);
+        if (read.Record is { } record) return new(record);
+        Console.Error.WriteLine($"felvara: cannot replay {OutsideText.Printable(cl.ReplayPath, OutsideText.MaxPathLength)}: {OneLine(read.Problem!)}");
+        return null;
+    }
+
+    readonly record struct ReplayChoice(RunRecord? Record);
+
+    /// <summary>Starts the game, playing <paramref name="replay"/> back as the first run when given: headless, the game ends with it.</summary>
+    internal static void Start(CommandLine cl, Runtime runtime, RunRecord? replay)
+    {
+        if (replay is not null) ReplayMode.GetInstance(runtime).Request(replay, quitWhenDone: cl.Headless);
+        FelvaraGame.Start(runtime);
     }
 
     /// <summary>A driver of no kind (the player plays) is a driver too; null when the --input script cannot be used (said on standard error).</summary>
@@ -126,11 +149,11 @@ public static class Launcher
 
     static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
-    static int RunHeadless(CommandLine cl, RuntimeOptions options, IFrameDriver? driver, QuitSignals signals)
+    static int RunHeadless(CommandLine cl, RuntimeOptions options, IFrameDriver? driver, RunRecord? replay, QuitSignals signals)
     {
         var runtime = new Runtime(options);
         var stats = FelvaraGame.Install(runtime, cl.Services);
-        FelvaraGame.Start(runtime);
+        Start(cl, runtime, replay);
         var host = new HeadlessHost(runtime) { Driver = driver };
         var frames = cl.Frames ?? int.MaxValue;
         for (var ran = 0; ran < frames && !runtime.QuitRequested && !signals.Requested; ran++) host.StepOne();

@@ -6,6 +6,7 @@ using Felvara.Engine.Hosting;
 using Felvara.Engine.MonoGame.Rendering;
 using Felvara.Engine.Platform;
 using Felvara.Game.App;
+using Felvara.Game.Run.Replay;
 
 namespace Felvara.Desktop;
 
@@ -31,6 +32,8 @@ public static class RunReport
             ["seed"] = runtime.Random.Seed,
         };
         GameReport.Fill(runtime, game, report);
+        // A replay's score is the played-back run's; what it stored went nowhere.
+        report["replay"] = ReplayMode.GetInstance(runtime).IsReplaying;
         return report;
     }
 

@@ -2,13 +2,14 @@ using Felvara.Engine;
 using Felvara.Engine.Hosting;
 using Felvara.Engine.MonoGame;
 using Felvara.Game.App;
+using Felvara.Game.Run.Replay;
 
 namespace Felvara.Desktop;
 
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowLauncher
 {
-    public static int Run(CommandLine cl, RuntimeOptions options, IFrameDriver? driver, QuitSignals signals)
+    public static int Run(CommandLine cl, RuntimeOptions options, IFrameDriver? driver, RunRecord? replay, QuitSignals signals)
     {
         MonoGamePlatform platform;
         try
@@ -53,7 +54,7 @@ internal static class WindowLauncher
             {
                 // The platform has been finding the installed faces since it was made, off the frame thread.
                 stats = FelvaraGame.Install(runtime, cl.Services, platform.FontFaces.Find);
-                FelvaraGame.Start(runtime);
+                Launcher.Start(cl, runtime, replay);
             });
             if (stats is null)
             {

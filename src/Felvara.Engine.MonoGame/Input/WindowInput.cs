@@ -206,6 +206,8 @@ internal static class SdlKeys
         'w' => Key.W,
         's' => Key.S,
         ' ' => Key.Space,
+        '\t' => Key.Tab,
+        Scancoded | 225 or Scancoded | 229 => Key.Shift,   // left and right shift
         '\r' => Key.Enter,
         Scancoded | 88 => Key.Enter,      // keypad enter
         27 => Key.Escape,

@@ -15,14 +15,15 @@ public sealed class InputScriptException(int line, string message) : Exception($
 /// Scripted input, one event a line: "FRAME left", "FRAME right", "FRAME back" or
 /// "FRAME tap X Y" with X and Y in interface canvas units (1125 x 2436) from the top-left corner,
 /// so that one script means the same taps whatever size the view has in the host that plays it;
-/// a point outside the canvas is refused. Blank lines and lines starting with # are skipped. Each event is a quick press and release
+/// a point outside the canvas is refused. "FRAME key NAME" presses any engine key by its name, and
+/// "FRAME key Shift+Tab" one key while another is held. Blank lines and lines starting with # are skipped. Each event is a quick press and release
 /// queued before its frame, exactly as a person's tap would arrive.
 /// </summary>
 public sealed class InputScript : IFrameDriver
 {
-    enum Action { Left, Right, Back, Tap }
+    enum Action { Left, Right, Back, Tap, Keys }
 
-    readonly record struct Entry(int Frame, Action Action, Vector2 Point);
+    readonly record struct Entry(int Frame, Action Action, Vector2 Point, Key Held = Key.None, Key Pressed = Key.None);
 
     readonly List<Entry> entries;
     int next;
@@ -65,10 +66,24 @@ public sealed class InputScript : IFrameDriver
                     throw new InputScriptException(number,
                         $"the tap at {parts[2]} {parts[3]} is outside the view (0 to {Canvas.ReferenceWidth} across, 0 to {Canvas.ReferenceHeight} down)");
                 return new Entry(frame, Action.Tap, new Vector2(x, y));
+            case "key" when parts.Length == 3:
+                return ParseKeys(number, frame, parts[2]);
             default:
-                throw new InputScriptException(number, $"expected 'left', 'right', 'back' or 'tap X Y', found '{string.Join(' ', parts[1..])}'");
+                throw new InputScriptException(number, $"expected 'left', 'right', 'back', 'tap X Y' or 'key NAME', found '{string.Join(' ', parts[1..])}'");
         }
     }
+
+    static Entry ParseKeys(int number, int frame, string text)
+    {
+        var plus = text.IndexOf('+', StringComparison.Ordinal);
+        var held = plus < 0 ? Key.None : KeyNamed(number, text[..plus]);
+        return new Entry(frame, Action.Keys, default, held, KeyNamed(number, plus < 0 ? text : text[(plus + 1)..]));
+    }
+
+    static Key KeyNamed(int number, string name) =>
+        Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && name.Length > 0 && !char.IsDigit(name[0])
+            ? key
+            : throw new InputScriptException(number, $"'{name}' is not a key");
 
     public void BeforeFrame(Runtime runtime, int frame)
     {
@@ -81,6 +96,11 @@ public sealed class InputScript : IFrameDriver
                 case Action.Left: Press(input, Key.Left); break;
                 case Action.Right: Press(input, Key.Right); break;
                 case Action.Back: Press(input, Key.Escape); break;
+                case Action.Keys:
+                    if (e.Held != Key.None) input.Queue(InputEvent.Pressed(e.Held));
+                    Press(input, e.Pressed);
+                    if (e.Held != Key.None) input.Queue(InputEvent.Released(e.Held));
+                    break;
                 case Action.Tap:
                     var point = ToViewPixels(e.Point, runtime.Screen);
                     input.Queue(InputEvent.Down(0, point));

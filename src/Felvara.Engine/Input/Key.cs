@@ -5,4 +5,5 @@ public enum Key
 {
     None, Left, Right, Up, Down, A, D, W, S, Space, Enter, Escape, Back, F11, F12,
     PadLeft, PadRight, PadBack, PadConfirm,
+    Tab, Shift, PadUp, PadDown,
 }

@@ -25,6 +25,21 @@ public sealed class RandomSource
         state = (z ^ (z >> 31)) | 1UL;
     }
 
+    /// <summary>
+    /// Where the generator stands: read it to note a point of the sequence, set it to go back
+    /// there, so a recorded run draws again exactly what it drew. It is never 0, which would
+    /// stop the generator; setting 0 is refused.
+    /// </summary>
+    public ulong State
+    {
+        get => state;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfZero(value);
+            state = value;
+        }
+    }
+
     ulong Next()
     {
         var x = state;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Felvara.Engine.Platform;
@@ -85,7 +84,7 @@ internal sealed class PreferenceFile
     /// <summary>Sets a damaged file aside; says where, or that it stays in place and will not be overwritten.</summary>
     string Keep(string path, ref bool keepInPlace)
     {
-        var aside = SetAside(path);
+        var aside = DamagedFile.SetAside(path);
         if (aside is not null) return $"kept it as {Path.GetFileName(aside)}";
         keepInPlace = true;
         return $"it could not be moved aside, so {Path.GetFileName(path)} is left as it is and not overwritten";
@@ -101,7 +100,7 @@ internal sealed class PreferenceFile
         try
         {
             var bytes = RegularFile.ReadAll(MainPath, MaxBytes);
-            var target = FreshDamagedName(MainPath);
+            var target = DamagedFile.FreshName(MainPath);
             WriteToDisk(target, bytes);
             copy = target;
             return null;
@@ -337,31 +336,6 @@ internal sealed class PreferenceFile
     {
         if (RegularFile.KindOf(path) == PathKind.Directory) Directory.Delete(path, recursive: true);
         else File.Delete(path);
-    }
-
-    static string FreshDamagedName(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}.damaged-{stamp}";
-        for (var n = 2; RegularFile.KindOf(target) != PathKind.Missing; n++)
-            target = $"{path}.damaged-{stamp}-{n}";
-        return target;
-    }
-
-    /// <summary>Renames a damaged file (or folder) to a fresh "…damaged-&lt;UTC time&gt;" name; null when it cannot be moved.</summary>
-    static string? SetAside(string path)
-    {
-        try
-        {
-            var target = FreshDamagedName(path);
-            if (RegularFile.KindOf(path) == PathKind.Directory) Directory.Move(path, target);
-            else File.Move(path, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 
     static void DeleteQuietly(string path)

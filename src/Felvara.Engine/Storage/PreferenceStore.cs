@@ -43,6 +43,10 @@ public sealed class PreferenceStore
     bool reportedFull;
     readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedKinds = new(StringComparer.Ordinal);
+    // The values as they were when the overlay began; null while there is none.
+    Overlay? overlay;
+
+    readonly record struct Overlay(Dictionary<string, PreferenceValue> Values, long WorstCaseBytes, bool Dirty, bool CopyBeforeSave);
 
     /// <summary>Where callers that decode stored values report damaged ones.</summary>
     public Log Log => log;
@@ -90,6 +94,38 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Whether values change in memory only until <see cref="EndOverlay"/>.</summary>
+    public bool IsOverlaid => overlay is not null;
+
+    /// <summary>
+    /// From now until <see cref="EndOverlay"/>, the store reads and changes as always, but in
+    /// memory only: flushes write nothing, and the end puts every value back as it was. What was
+    /// set before is flushed first, so the overlay never holds back a value meant to be kept.
+    /// </summary>
+    public void BeginOverlay()
+    {
+        if (overlay is not null) return;
+        Flush();
+        overlay = new Overlay(new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal), worstCaseBytes, dirty, copyBeforeSave);
+    }
+
+    /// <summary>Drops every change made since <see cref="BeginOverlay"/>; the file was never touched by them.</summary>
+    public void EndOverlay()
+    {
+        if (overlay is not { } kept) return;
+        overlay = null;
+        values.Clear();
+        serializer.Cleared();
+        foreach (var pair in kept.Values)
+        {
+            values[pair.Key] = pair.Value;
+            serializer.KeyAdded(pair.Key);
+        }
+        worstCaseBytes = kept.WorstCaseBytes;
+        dirty = kept.Dirty;
+        copyBeforeSave = kept.CopyBeforeSave;
+    }
+
     /// <summary>Stores an integer; false (and nothing changes) when the key is empty or too long.</summary>
     public bool SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
@@ -118,11 +154,11 @@ public sealed class PreferenceStore
     /// Writes every value to disk. False when the write could not be made; the values stay in
     /// memory and a later flush tries again. Each distinct failure is logged once until a flush
     /// succeeds. A failure of a background save is logged by the next flush, which then saves
-    /// before it returns.
+    /// before it returns. Under an overlay nothing is written, and the flush reports success.
     /// </summary>
     public bool Flush()
     {
-        if (file is null) return true;
+        if (file is null || overlay is not null) return true;
         CollectBackgroundSaves();
         if (!dirty) return true;
         if (copyBeforeSave) CopyAside();

@@ -2,6 +2,7 @@ using Felvara.Engine;
 using Felvara.Engine.Content.Fonts;
 using Felvara.Game.Meta;
 using Felvara.Game.Meta.Services;
+using Felvara.Game.Meta.Stats;
 using Felvara.Game.Scenes;
 
 namespace Felvara.Game.App;
@@ -33,6 +34,7 @@ public static class FelvaraGame
         MainSceneLayout.RegisterTemplates(runtime.Resources);
         CoinPopupTemplates.Register(runtime.Resources);
         LocalizationFonts.Register(runtime, findFont ?? SystemFontFinder.FindFaceForLanguage);
+        StatisticsCounter.Of(runtime);
         var stats = runtime.Scenes.Persistent.CreateObject(nameof(RunStatistics));
         return stats.AddComponent<RunStatistics>();
     }

@@ -14,11 +14,15 @@ public sealed class AnalyticsServices : Component
 {
     IAnalyticsService analytics = null!;
     IMessagingService messaging = null!;
+    readonly NoAnalytics silent = new();
 
     public static AnalyticsServices GetInstance(Runtime runtime) => RuntimeSingleton<AnalyticsServices>.Get(runtime);
 
     /// <summary>The analytics service these calls reach.</summary>
-    public IAnalyticsService Analytics => analytics;
+    public IAnalyticsService Analytics => IsSilenced ? silent : analytics;
+
+    /// <summary>While set, events and screens go nowhere: what a played-back run does is not the player's doing.</summary>
+    public bool IsSilenced { get; set; }
 
     protected override void OnCreate()
     {
@@ -27,15 +31,15 @@ public sealed class AnalyticsServices : Component
         messaging = services.CreateMessaging(Runtime);
     }
 
-    public void LogEvent(string name) => analytics.LogEvent(name, []);
+    public void LogEvent(string name) => Analytics.LogEvent(name, []);
 
-    public void LogEvent(string name, string parameterName, string value) => analytics.LogEvent(name, [new(parameterName, value)]);
+    public void LogEvent(string name, string parameterName, string value) => Analytics.LogEvent(name, [new(parameterName, value)]);
 
-    public void LogEvent(string name, string parameterName, long value) => analytics.LogEvent(name, [new(parameterName, value)]);
+    public void LogEvent(string name, string parameterName, long value) => Analytics.LogEvent(name, [new(parameterName, value)]);
 
-    public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters) => analytics.LogEvent(name, parameters);
+    public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters) => Analytics.LogEvent(name, parameters);
 
-    public void SetCurrentScreen(string screenName, string screenClass) => analytics.SetCurrentScreen(screenName, screenClass);
+    public void SetCurrentScreen(string screenName, string screenClass) => Analytics.SetCurrentScreen(screenName, screenClass);
 
     public Task<ServiceDependencyStatus> CheckAndFixDependenciesAsync() => messaging.CheckAndFixDependenciesAsync();
 

@@ -8,7 +8,8 @@ namespace Felvara.Game.Meta;
 /// <summary>
 /// Plays the game's music and effects from one application-wide object: a looping music source
 /// on the child "BGM" and a shared one-shot source on the child "effect sound", each made on
-/// demand. Callers ask the stored switches first; this component plays whatever it is given.
+/// demand. Callers ask the stored switches first; this component plays whatever it is given, at
+/// the stored music or effects level.
 /// </summary>
 public sealed class AudioHelper : Component
 {
@@ -18,6 +19,10 @@ public sealed class AudioHelper : Component
     // Kept between calls so stopping every effect allocates no list.
     readonly List<AudioSource> sources = new();
     bool muted;
+    float musicVolume = 1f;
+    float effectsVolume = 1f;
+    // The volume the music was asked for, before the music level scales it.
+    float bgmVolume = 1f;
     // When the effect child ends: the earliest end an effect on it scheduled.
     double effectEndsAt = double.PositiveInfinity;
 
@@ -36,6 +41,34 @@ public sealed class AudioHelper : Component
             Owner.GetComponentsInChildren(sources, includeInactive: true);
             foreach (var source in sources) source.Mute = value;
             sources.Clear();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        musicVolume = Prefs.GetVolumeScale(VolumeChannel.Music);
+        effectsVolume = Prefs.GetVolumeScale(VolumeChannel.Effects);
+    }
+
+    /// <summary>The music level as a factor from 0 to 1; applies at once to the music playing.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Math.Clamp(value, 0f, 1f);
+            if (Bgm() is { } bgm) bgm.Volume = bgmVolume * musicVolume;
+        }
+    }
+
+    /// <summary>The effects level as a factor from 0 to 1; applies at once to the effects playing.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            effectsVolume = Math.Clamp(value, 0f, 1f);
+            if (Owner.Find(EffectChildName)?.GetComponent<AudioSource>() is { } effects) effects.Volume = effectsVolume;
         }
     }
 
@@ -58,7 +91,7 @@ public sealed class AudioHelper : Component
     public float PlayEffectSound(AudioClip? clip)
     {
         if (clip is null) return 0f;
-        var source = CreateAudioSource(clip, EffectChildName, 1f, false, false);
+        var source = CreateAudioSource(clip, EffectChildName, effectsVolume, false, false);
         source.Owner.SetActive(true);
         source.PlayOneShot(clip);
         // Each effect ends the shared child after its own length, which may cut a later, longer one
@@ -80,7 +113,8 @@ public sealed class AudioHelper : Component
     public void PlayBgm(AudioClip? clip, float volume)
     {
         if (clip is null) return;
-        CreateAudioSource(clip, BgmChildName, volume, true, false).Play();
+        bgmVolume = volume;
+        CreateAudioSource(clip, BgmChildName, volume * musicVolume, true, false).Play();
     }
 
     public bool IsBgmPlaying() => Bgm() is { IsPlaying: true };

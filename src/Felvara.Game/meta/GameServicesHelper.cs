@@ -27,6 +27,9 @@ public sealed class GameServicesHelper : Component
     /// <summary>Whether the leaderboard is showing, so the back key can close it instead of acting on the page beneath.</summary>
     public bool IsLeaderboardShowing => service?.IsLeaderboardShowing ?? false;
 
+    /// <summary>The game's own leaderboard page, once shown, so the keys can reach its buttons.</summary>
+    public LeaderboardPage? LeaderboardPage => (service as LocalGamesService)?.Page;
+
     protected override void OnCreate()
     {
         signedIn = answer => IsGameServicesAvailable = answer;
@@ -50,10 +53,13 @@ public sealed class GameServicesHelper : Component
     /// <summary>Asks the service to sign the player in; the answer sets <see cref="IsGameServicesAvailable"/>.</summary>
     public void SignIn() => service?.Authenticate(signedIn!);
 
-    /// <summary>Reports the best score to the leaderboard, when signed in; otherwise nothing happens.</summary>
+    /// <summary>While set, no score is posted: a played-back run is not a new result.</summary>
+    public bool HoldsScores { get; set; }
+
+    /// <summary>Reports the best score to the leaderboard, when signed in and not holding scores; otherwise nothing happens.</summary>
     public void PostBestJump(long best)
     {
-        if (!IsGameServicesAvailable || service is null) return;
+        if (HoldsScores || !IsGameServicesAvailable || service is null) return;
         service.ReportScore(best, PlatformServices.Of(Runtime).Deployment.LeaderboardId, posted!);
     }
 

@@ -24,6 +24,18 @@ public sealed class Localization
     public string SettingsTitle = "";
     public string Music = "";
     public string Sound = "";
+    public string ReduceMotion = "";
+    public string HighContrastEdge = "";
     public string CreditsTitle = "";
     public string CreditsBody = "";
+    public string StatisticsTitle = "";
+    public string RunsPlayed = "";
+    public string SingleJumps = "";
+    public string DoubleJumps = "";
+    public string CoinsEarned = "";
+    public string CoinsSpent = "";
+    public string ContinuesTaken = "";
+    public string TimePlayed = "";
+    public string LongestDailyStreak = "";
+    public string BestScorePerCat = "";
 }

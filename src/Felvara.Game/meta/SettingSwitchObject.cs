@@ -6,7 +6,7 @@ using Felvara.Game.World;
 namespace Felvara.Game.Meta;
 
 /// <summary>
-/// A settings switch (music or sound) on a two-state toggle whose knob slides to the end that
+/// A settings switch (music, sound or a comfort setting) on a two-state toggle whose knob slides to the end that
 /// matches the state. The owner decides the new state of a tap, so the toggle must not flip by
 /// itself: the switch marks its toggle as set by its owner, which holds however often the page is
 /// shown and in whichever order the two components sit, so every tap changes the stored switch

@@ -7,7 +7,8 @@ namespace Felvara.Game.Meta;
 /// A scene's own sound: a music source and an effect source with the clips the scene gives it.
 /// It starts the game music before its first frame, plays the coin sound whenever the coin total
 /// changes, and pauses both sources while the run controller pauses the game. It acts only in a
-/// scene that carries one; the game's music otherwise comes from <see cref="AudioHelper"/>.
+/// scene that carries one; the game's music otherwise comes from <see cref="AudioHelper"/>. Each
+/// play takes the stored music or effects level.
 /// </summary>
 public sealed class SoundManager : BehaviourHelper
 {
@@ -36,6 +37,7 @@ public sealed class SoundManager : BehaviourHelper
         if (Music is not { } music) return;
         if (music.Clip is not null) music.Stop();
         music.Clip = clip;
+        music.Volume = Prefs.GetVolumeScale(VolumeChannel.Music);
         music.Play();
     }
 
@@ -44,6 +46,7 @@ public sealed class SoundManager : BehaviourHelper
     {
         if (Fx is not { } fx) return;
         if (fx.Clip is not null) fx.Stop();
+        fx.Volume = Prefs.GetVolumeScale(VolumeChannel.Effects);
         fx.PlayOneShot(clip, volume);
     }
 

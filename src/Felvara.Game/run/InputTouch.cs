@@ -1,4 +1,5 @@
 using Felvara.Engine.Input;
+using Felvara.Game.Run.Replay;
 
 namespace Felvara.Game.Run;
 
@@ -17,11 +18,25 @@ public sealed class InputTouch : BehaviourHelper
     /// <summary>Whether the jump keys act: the screen director turns them off while a page is in front of the run.</summary>
     public bool AcceptsJumpKeys { get; set; } = true;
 
+    /// <summary>Hears every side on its way to the run, and while it plays a recorded run back gives the sides in place of the player.</summary>
+    public RunTape? Tape { get; set; }
+
     protected override void OnFrame()
     {
-        if (NewTouchSide() is { } left) Raise(left);
+        if (Tape is { IsPlaying: true } tape)
+        {
+            if (tape.PlayedSide() is { } played) Raise(played);
+            return;
+        }
+        if (NewTouchSide() is { } left) Hear(left);
         else if (AcceptsJumpKeys && GameKeys.JumpPressed(Input) is not JumpKey.None and var key && PlayerManager is { IsGameOver: false })
-            Raise(key == JumpKey.Single);
+            Hear(key == JumpKey.Single);
+    }
+
+    void Hear(bool left)
+    {
+        Tape?.Hear(left);
+        Raise(left);
     }
 
     /// <summary>Whether the first touch began in this frame outside the interface on the left half; null when it did not.</summary>

@@ -56,7 +56,9 @@ internal static class CoinEffectLayout
         var frames = new Sprite?[6];
         for (var i = 0; i < frames.Length; i++) frames[i] = ui?.GetSprite("ui_fx_coin_burst_" + (i + 1));
         image.Sprite = frames[0];
-        o.AddComponent<ImageFrameAnimation>().Frames = frames;
+        var animation = o.AddComponent<ImageFrameAnimation>();
+        animation.Frames = frames;
+        animation.IsFlash = true;
         o.SetActive(false);
         return o;
     }

@@ -4,6 +4,7 @@ using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Screens;
+using Felvara.Game.Screens.Focus;
 using static Felvara.Game.Scenes.UiKit;
 
 namespace Felvara.Game.Scenes;
@@ -27,6 +28,7 @@ internal static class FirstLaunchLayout
 
         var tap = Label(overlay, "tapText", new Vector2(0.5f, 0f), new Vector2(900f, 130f), new Vector2(0f, 620f), "Tap to play", 90, Cream, l => l.TapToPlay);
         Shadowed(tap, new Color32(58, 44, 92, 200), 7f);
+        shadow.AddComponent<FocusFrame>().Target = tap.RectTransform;
         overlay.SetActive(false);
     }
 }

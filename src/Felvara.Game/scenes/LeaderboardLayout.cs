@@ -10,8 +10,9 @@ namespace Felvara.Game.Scenes;
 
 /// <summary>
 /// The local leaderboard page: a dimmed view, a framed panel with the leaderboard ribbon and a
-/// close button, and ten lines of rank, cat portrait, score and date. Built once, on the games
-/// service's own scene, the first time it is shown.
+/// close button, ten lines of rank, cat portrait, score and date, and a play button on the
+/// panel's lower edge that watches the best run. Built once, on the games service's own scene,
+/// the first time it is shown.
 /// </summary>
 public static class LeaderboardLayout
 {
@@ -51,6 +52,11 @@ public static class LeaderboardLayout
         var close = Element(panel, "Close", ui?.GetSprite("ui_btn_close"), raycast: true);
         Place(close, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(130f, 130f));
         close.AddComponent<Button>().OnClick.AddListener(page.BtnCloseClickedEvent);
+
+        var watch = Element(panel, "WatchBestRun", ui?.GetSprite("ui_btn_play"), raycast: true);
+        Place(watch, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(190f, 190f));
+        watch.AddComponent<Button>().OnClick.AddListener(page.BtnWatchBestRunClickedEvent);
+        page.WatchButton = watch;
 
         var rows = new LeaderboardRow[Leaderboard.Capacity];
         for (var i = 0; i < rows.Length; i++) rows[i] = Row(panel, i, ui);

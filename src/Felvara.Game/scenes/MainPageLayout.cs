@@ -4,6 +4,7 @@ using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Screens;
+using Felvara.Game.Screens.Focus;
 using Felvara.Game.Screens.Widgets;
 using static Felvara.Game.Scenes.UiKit;
 
@@ -33,6 +34,9 @@ internal static class MainPageLayout
         Shadowed(tap, new Color32(58, 44, 92, 200), 7f);
         var paw = Element(o, "paw", new Vector2(0.5f, 0f), new Vector2(190f, 190f), new Vector2(0f, 1080f));
         Picture(paw, ui?.GetSprite("ui_btn_play"));
+        // The focus of the page-wide play button is shown round the invitation to tap.
+        var invitation = Element(o, "playFocus", new Vector2(0.5f, 0f), new Vector2(940f, 420f), new Vector2(0f, 960f));
+        background.AddComponent<FocusFrame>().Target = invitation.GetRectTransform();
 
         var row = Element(o, "buttons", new Vector2(0.5f, 0f), new Vector2(1125f, 220f), new Vector2(0f, 330f));
         row.AddComponent<AnimButtonHierarchy>().Delay = 0.1f;

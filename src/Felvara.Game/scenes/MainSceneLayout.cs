@@ -40,6 +40,8 @@ public static class MainSceneLayout
         var world = resources.LoadAtlas("world");
         var cats = resources.LoadAtlas("cats");
 
+        // First, so it sees the random source before anything of the scene draws from it.
+        var tape = ReplayLayout.Build(scene);
         BuildCamera(scene, world);
 
         var run = scene.CreateObject("GameManager");
@@ -48,7 +50,7 @@ public static class MainSceneLayout
         gm.ParallaxSpriteTemplate = resources.LoadTemplate(ParallaxTemplatePath);
         gm.LastPos = Vector2.Zero;
 
-        scene.CreateObject("InputTouch").AddComponent<InputTouch>();
+        scene.CreateObject("InputTouch").AddComponent<InputTouch>().Tape = tape;
         BuildStartRoof(scene, world);
         BuildPlayer(scene, world, cats);
         BuildWall(scene, world);
@@ -115,6 +117,7 @@ public static class MainSceneLayout
         box.Offset = new Vector2(0f, -0.15f);
         RooftopLayout.AddWall(o, world, DayRoof);
         SpriteChild(o, "pattern", world?.GetSprite("platform_pattern"), SortingLayerNames.Run, 2, default, DayPattern);
+        RooftopLayout.AddContrastEdge(o, world);
     }
 
     static void BuildPlayer(Scene scene, SpriteAtlas? world, SpriteAtlas? cats)

@@ -4,6 +4,7 @@ using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Run;
 using Felvara.Game.Screens;
+using Felvara.Game.Screens.Focus;
 using Felvara.Game.World;
 using static Felvara.Game.Scenes.UiKit;
 
@@ -46,12 +47,18 @@ public static class ScreensLayout
         GameOverPageLayout.Build(o, director, ui);
         SettingsPageLayout.Build(o, director, ui);
         CreditsPageLayout.Build(o, director, ui);
+        StatisticsPageLayout.Build(o, director, ui, cats);
         GamePageLayout.BuildCoinCounter(o, director, ui);
 
         director.HomeButton = PushButton(o, "btnHome", new Vector2(0f, 1f), new Vector2(170f, 170f), new Vector2(125f, -125f),
             ui?.GetSprite("ui_btn_home"), director.BtnHomeClickedEvent);
         director.BackButton = PushButton(o, "btnBack", new Vector2(0f, 1f), new Vector2(170f, 170f), new Vector2(125f, -125f),
             ui?.GetSprite("ui_btn_back"), director.BtnBackClickedEvent);
+        var focus = o.AddComponent<PageFocus>();
+        var coinShop = director.CoinText?.Owner.Find(FvCanvasManager.CoinShopButtonName)?.GetComponent<Button>();
+        focus.SharedButtons = [director.HomeButton, director.BackButton, coinShop];
+        focus.RingSprite = ui?.GetSprite("ui_focus_ring");
+        director.Focus = focus;
 
         director.ShopPanel = CatShopLayout.Build(o, ui, cats);
         director.CoinShop = CoinShopLayout.Build(o, ui);

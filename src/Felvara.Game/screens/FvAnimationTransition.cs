@@ -9,7 +9,8 @@ namespace Felvara.Game.Screens;
 /// over the screen at anchored y 0 or above it at y 2436. Covering slides it down with the caution
 /// sound; uncovering slides it up and deactivates it. While it comes down or covers the screen it
 /// takes every touch, so nobody plays what they cannot see; once it starts to slide away, touches
-/// go through to the page beneath.
+/// go through to the page beneath. With reduced motion it fades where it rests instead of
+/// sliding, on the same timeline.
 /// </summary>
 public class FvAnimationTransition : AnimationTransition
 {
@@ -38,6 +39,15 @@ public class FvAnimationTransition : AnimationTransition
     {
         Owner.SetActive(true);
         if (Panel is not { } panel) return;
+        if (Prefs.GetReduceMotion() && Picture is { } picture)
+        {
+            panel.AnchoredPosition = panel.AnchoredPosition with { Y = CoveringY };
+            picture.Color = picture.Color with { A = 0f };
+            picture.TweenAlpha(1f, SlideSeconds).Ease(Ease.Linear).Delay(SlideDelay)
+                .OnStart(startCovering!)
+                .OnComplete(() => Covered(callback));
+            return;
+        }
         panel.TweenAnchoredPositionY(CoveringY, SlideSeconds).Ease(Ease.InQuad).Delay(SlideDelay)
             .OnStart(startCovering!)
             .OnComplete(() => Covered(callback));
@@ -46,6 +56,20 @@ public class FvAnimationTransition : AnimationTransition
     public override void DoAnimationOut(Action? callback)
     {
         if (Panel is not { } panel) return;
+        if (Prefs.GetReduceMotion() && Picture is { } picture)
+        {
+            picture.TweenAlpha(0f, SlideSeconds).Ease(Ease.Linear).Delay(SlideDelay)
+                .OnStart(startUncovering!)
+                .OnComplete(() =>
+                {
+                    // Back to where a slide would have left it, whole again for the next cover.
+                    panel.AnchoredPosition = panel.AnchoredPosition with { Y = HiddenY };
+                    picture.Color = picture.Color with { A = 1f };
+                    Owner.SetActive(false);
+                    callback?.Invoke();
+                });
+            return;
+        }
         panel.TweenAnchoredPositionY(HiddenY, SlideSeconds).Ease(Ease.OutQuad).Delay(SlideDelay)
             .OnStart(startUncovering!)
             .OnComplete(() =>
@@ -56,6 +80,7 @@ public class FvAnimationTransition : AnimationTransition
     }
 
     RectTransform? Panel => Transform as RectTransform;
+    Image? Picture => Owner.GetComponent<Image>();
 
     void StartCovering()
     {
@@ -65,7 +90,7 @@ public class FvAnimationTransition : AnimationTransition
 
     void BlockTouches(bool block)
     {
-        if (Owner.GetComponent<Image>() is { } image) image.RaycastTarget = block;
+        if (Picture is { } image) image.RaycastTarget = block;
     }
 
     void PlayCaution()

@@ -1,12 +1,13 @@
-using Felvara.Engine.Input;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta;
+using Felvara.Game.Meta.Services;
 using Felvara.Game.Run;
+using Felvara.Game.Screens.Focus;
 
 namespace Felvara.Game.Screens;
 
-/// <summary>The back key on every page, and which page is in front.</summary>
+/// <summary>The back key on every page, which page is in front, and where its keyboard focus starts.</summary>
 public partial class FvCanvasManager
 {
     /// <summary>
@@ -16,20 +17,22 @@ public partial class FvCanvasManager
     void HandleBackKey()
     {
         if (!GameKeys.BackPressed(Input) || ExitPopup is not { } exit || exit.Owner.ActiveSelf) return;
-        if (FrontPage is "video" or "leaderboard") return;
+        if (FrontPage is "video" or "leaderboard" or "replay") return;
         exit.Show();
     }
 
     /// <summary>
     /// The page in front, as a player sees it: "video" (a rewarded video), "leaderboard", "exit",
     /// "popup" (not enough coins, or coins granted), "daily", "coinshop", "shop", "continue", "over",
-    /// "settings", "credits", "tutorial" (the first-launch overlay), "main" or "game". A page that is
+    /// "settings", "credits", "tutorial" (the first-launch overlay), "main" or "game"; "replay" over
+    /// all of them while a recorded run plays back. A page that is
     /// popping out no longer counts.
     /// </summary>
     public string FrontPage
     {
         get
         {
+            if (Run.Replay.ReplayMode.GetInstance(Runtime).IsReplaying) return "replay";
             if (AdServiceHelper.GetInstance(Runtime).IsShowingVideo) return "video";
             if (GameServicesHelper.GetInstance(Runtime).IsLeaderboardShowing) return "leaderboard";
             if (Showing(ExitPopup?.Owner)) return "exit";
@@ -39,6 +42,7 @@ public partial class FvCanvasManager
             if (ShopPanel is { Owner.ActiveSelf: true, Group.Interactable: true }) return "shop";
             if (Showing(ContinuePanel?.Owner)) return "continue";
             if (Showing(CreditsCanvasGroup?.Owner)) return "credits";
+            if (Showing(StatisticsCanvasGroup?.Owner)) return "statistics";
             if (Showing(SettingCanvasGroup?.Owner)) return "settings";
             if (Showing(OverCanvasGroup?.Owner)) return "over";
             if (Showing(TutorialOverlay)) return "tutorial";
@@ -50,9 +54,12 @@ public partial class FvCanvasManager
     static bool Showing(Engine.Scenes.SceneObject? page) =>
         page is { ActiveSelf: true } && page.GetComponent<PagePop>() is not { IsHiding: true };
 
-    /// <summary>The button Enter or Space presses on each page: the one that moves on, or the safe way out of a question.</summary>
+    /// <summary>Where the focus starts on each page: the button that moves on, or the safe way out of a question.</summary>
     public Engine.Ui.Button? FocusedButton => FrontPage switch
     {
+        "video" => AdServiceHelper.GetInstance(Runtime).Service is HouseVideoService { Overlay.CloseButton: { } close }
+            ? close.GetComponent<Engine.Ui.Button>() : null,
+        "leaderboard" => GameServicesHelper.GetInstance(Runtime).LeaderboardPage?.Owner.Find("Panel/Close")?.GetComponent<Engine.Ui.Button>(),
         "exit" => ExitFocus,
         "popup" => GotCoinPopup.Exists()
             ? GotCoinPopup!.Owner.Find("popup/btnConfrim")?.GetComponent<Engine.Ui.Button>()
@@ -61,7 +68,7 @@ public partial class FvCanvasManager
         "coinshop" => CoinShop?.Owner.Find("btnBack")?.GetComponent<Engine.Ui.Button>(),
         "shop" => ShopPanel?.SelectButton is { Owner.ActiveSelf: true } select ? select : ShopPanel?.BoughtButton,
         "continue" => ContinueFocus,
-        "credits" or "settings" => BackButton,
+        "credits" or "statistics" or "settings" => BackButton,
         "over" => OverFocus,
         "tutorial" => TutorialOverlay?.Find(TutorialOverlayButtonName)?.GetComponent<Engine.Ui.Button>(),
         "main" => MainFocus,
@@ -74,19 +81,42 @@ public partial class FvCanvasManager
     public Engine.Ui.Button? ExitFocus { get; set; }
 
     /// <summary>
-    /// The jump keys act on the run only; on a page, Enter and Space press the focused button
-    /// where the pointer would.
+    /// The object whose buttons the focus moves between on each page, null where the keys have no
+    /// buttons to move between (the run, a replay); a page not named here is the one holding its
+    /// first button.
+    /// </summary>
+    SceneObject? FocusRoot(string page) => page switch
+    {
+        "video" => AdServiceHelper.GetInstance(Runtime).Service is HouseVideoService { Overlay: { } video } ? video.Owner : null,
+        "leaderboard" => GameServicesHelper.GetInstance(Runtime).LeaderboardPage?.Owner,
+        "exit" => ExitPopup?.Owner,
+        "popup" => GotCoinPopup.Exists() ? GotCoinPopup!.Owner : NotEnoughCoin?.Owner,
+        "daily" => DailyPopup?.Owner,
+        "coinshop" => CoinShop?.Owner,
+        "shop" => ShopPanel?.Owner,
+        "continue" => ContinuePanel?.Owner,
+        "credits" => CreditsCanvasGroup?.Owner,
+        "statistics" => StatisticsCanvasGroup?.Owner,
+        "settings" => SettingCanvasGroup?.Owner,
+        "over" => OverCanvasGroup?.Owner,
+        "tutorial" => TutorialOverlay,
+        "main" => MainCanvasGroup?.Owner,
+        "game" or "replay" => null,
+        _ => FocusedButton is { } start ? start.Owner.GetComponentInParent<CanvasGroup>()?.Owner ?? Owner : null,
+    };
+
+    /// <summary>The keys and the pad on the pages.</summary>
+    public PageFocus? Focus { get; set; }
+
+    /// <summary>
+    /// The jump keys act on the run only; on a page the arrows, Tab and the pad move the focus, and
+    /// Enter, Space or the pad's A press the focused button where the pointer would. The cat shop
+    /// keeps left and right for turning its pages.
     /// </summary>
     void HandlePageKeys()
     {
-        var onPage = FrontPage != "game";
-        if (InputTouch is { } touch) touch.AcceptsJumpKeys = !onPage;
-        if (!onPage) return;
-        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
-        if (FocusedButton is { } button && button.IsActiveAndEnabled && button.Owner.GetRectTransform() is { } rect)
-            ScreenPoint.Tap(Runtime, rect, KeyPressPointer);
+        var page = FrontPage;
+        if (InputTouch is { } touch) touch.AcceptsJumpKeys = page == "game";
+        Focus?.Follow(page, FocusRoot(page), FocusedButton, sidewaysTurnsPages: page == "shop");
     }
-
-    /// <summary>A pointer id of its own, so a key press never merges with the mouse's touch.</summary>
-    const int KeyPressPointer = 1001;
 }

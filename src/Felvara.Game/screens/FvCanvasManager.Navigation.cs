@@ -120,6 +120,8 @@ public partial class FvCanvasManager
             HandOver(hideCredits!, settingsFromCredits!);
             Analytics.LogEvent("credit_to_setting");
         }
+        else if (StatisticsCanvasGroup is { } statistics && statistics.Owner.ActiveSelf)
+            BackFromStatistics();
         else if (IsOpenSettingFromMain)
         {
             HandOver(hideSetting!, mainFromSettings!);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
+using Felvara.Game.Meta;
 
 namespace Felvara.Game.Screens;
 
@@ -11,12 +12,17 @@ namespace Felvara.Game.Screens;
 /// never runs the pop-in's completion (a stray button, a countdown on a hiding panel), and a page
 /// shown again during its pop-out is not switched off by the old pop-out. A page takes no touches
 /// while it pops out: a tap meant for the page beneath must not land on one that is leaving.
+/// With reduced motion a page fades in and out with only a slight settle of its size instead,
+/// on the same timeline, so it is ready and gone at the very same frames.
 /// </summary>
 public sealed class PagePop : Component
 {
     public const float PopSeconds = 0.3f;
     public const float FadeSeconds = 0.15f;
     public const float PopOutScale = 1.5f;
+    /// <summary>The sizes a page fades in from and out to with reduced motion.</summary>
+    public const float GentleInScale = 0.95f;
+    public const float GentleOutScale = 1.05f;
 
     TweenSequence motion;
     bool hiding;
@@ -35,9 +41,10 @@ public sealed class PagePop : Component
         motion.Kill();
         hiding = false;
         SetInput(true);
-        Transform.LocalScale = Vector3.Zero;
+        var gentle = Prefs.GetReduceMotion();
+        Transform.LocalScale = gentle ? new Vector3(GentleInScale) : Vector3.Zero;
         motion = Tweens.Sequence(Owner)
-            .Insert(delay, Transform.TweenScale(1f, PopSeconds).Ease(Ease.OutBack));
+            .Insert(delay, Transform.TweenScale(1f, PopSeconds).Ease(gentle ? Ease.OutQuad : Ease.OutBack));
         if (Group is { } group) motion.Insert(delay, group.TweenAlpha(1f, FadeSeconds));
         if (shown is not null) motion.OnComplete(shown);
     }
@@ -48,8 +55,9 @@ public sealed class PagePop : Component
         motion.Kill();
         hiding = true;
         SetInput(false);
+        var gentle = Prefs.GetReduceMotion();
         motion = Tweens.Sequence(Owner)
-            .Join(Transform.TweenScale(PopOutScale, PopSeconds).Ease(Ease.InBack));
+            .Join(Transform.TweenScale(gentle ? GentleOutScale : PopOutScale, PopSeconds).Ease(gentle ? Ease.InQuad : Ease.InBack));
         if (Group is { } group) motion.Join(group.TweenAlpha(0f, FadeSeconds));
         if (hidden is not null) motion.OnComplete(hidden);
     }

@@ -31,9 +31,11 @@ public class CommandLineTests
     [InlineData("--ads", "--ads")]
     [InlineData("--ad-seconds=0", "--ad-seconds")]
     [InlineData("--ad-seconds=NaN", "--ad-seconds")]
+    [InlineData("--replay", "--replay")]
+    [InlineData("--replay=best.run --autoplay", "--replay")]
     public void A_bad_option_prints_one_line_naming_it_and_exits_with_2(string arg, string named)
     {
-        var (exit, error) = Run(arg);
+        var (exit, error) = Run(arg.Split(' '));
         Assert.Equal(2, exit);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(named, line);
@@ -90,6 +92,39 @@ public class CommandLineTests
         Assert.Equal(50, root.GetProperty("activePlatforms").GetInt32());
         Assert.True(root.GetProperty("gameOvers").GetInt32() >= 1);
         Assert.True(root.GetProperty("best").GetInt32() >= 25);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_headless_replay_of_the_best_run_ends_with_that_run_reports_its_score_and_stores_nothing()
+    {
+        var dir = Directory.CreateTempSubdirectory("felvara-cli-").FullName;
+        var data = Path.Combine(dir, "data");
+        Assert.Equal(0, Run("--headless", "--autoplay=30", "--frames", "2400", "--seed", "6", "--data-dir", data).Exit);
+        var bestRun = Path.Combine(data, "runs", "best.run");
+        var score = int.Parse(File.ReadLines(bestRun).Single(l => l.StartsWith("score ", StringComparison.Ordinal))[6..], System.Globalization.CultureInfo.InvariantCulture);
+        var prefs = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
+        var analytics = File.ReadAllBytes(Path.Combine(data, "analytics.jsonl"));
+
+        var report = Path.Combine(dir, "r.json");
+        var (exit, error) = Run("--headless", "--replay", bestRun, "--frames", "100000", "--data-dir", data, "--report", report);
+        Assert.Equal((0, ""), (exit, error));
+        using (var json = JsonDocument.Parse(File.ReadAllText(report)))
+        {
+            var root = json.RootElement;
+            Assert.Equal(score, root.GetProperty("score").GetInt32());
+            Assert.True(root.GetProperty("replay").GetBoolean());
+            Assert.True(root.GetProperty("frames").GetInt32() < 100000);
+            Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        }
+        Assert.Equal(prefs, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+        Assert.Equal(analytics, File.ReadAllBytes(Path.Combine(data, "analytics.jsonl")));
+
+        File.WriteAllText(bestRun, File.ReadAllText(bestRun).Replace("felvara-run 1 ", "felvara-run 1 0.0.", StringComparison.Ordinal));
+        (exit, error) = Run("--headless", "--replay", bestRun, "--data-dir", data);
+        Assert.Equal(2, exit);
+        Assert.Contains("cannot replay", error);
+        Assert.Contains("recorded by Felvara 0.0.", error);
         Directory.Delete(dir, recursive: true);
     }
 }

@@ -21,6 +21,7 @@ public sealed class WindowInputTests
     // SDL's own key codes, as its headers define them.
     const int SdlLeft = 0x40000050, SdlRight = 0x4000004F, SdlUp = 0x40000052, SdlDown = 0x40000051;
     const int SdlKeypadEnter = 0x40000058, SdlAcBack = 0x4000010E, SdlF11 = 0x40000044, SdlF12 = 0x40000045;
+    const int SdlLeftShift = 0x400000E1, SdlRightShift = 0x400000E5;
 
     static SdlEvent Mouse(uint type, int x, int y, uint mouseId = 0) =>
         new() { Type = type, MouseId = mouseId, MouseButton = SdlEvent.LeftButton, MouseX = x, MouseY = y };
@@ -109,6 +110,9 @@ public sealed class WindowInputTests
     [InlineData('w', Key.W)]
     [InlineData('s', Key.S)]
     [InlineData(' ', Key.Space)]
+    [InlineData('\t', Key.Tab)]
+    [InlineData(SdlLeftShift, Key.Shift)]
+    [InlineData(SdlRightShift, Key.Shift)]
     [InlineData('\r', Key.Enter)]
     [InlineData(SdlKeypadEnter, Key.Enter)]
     [InlineData(SdlF12, Key.F12)]

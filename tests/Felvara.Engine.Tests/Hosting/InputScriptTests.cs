@@ -39,9 +39,29 @@ public class InputScriptTests
     [InlineData("4 tap 10", 1)]
     [InlineData("0 left", 1)]
     [InlineData("5 jump", 1)]
+    [InlineData("2 key Tab\n5 key Jump", 2)]
+    [InlineData("5 key 3", 1)]
+    [InlineData("5 key None", 1)]
+    [InlineData("5 key +Tab", 1)]
+    [InlineData("5 key Tab Enter", 1)]
     public void A_bad_line_is_an_error_naming_its_line(string script, int line)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(script));
         Assert.Equal(line, error.Line);
+    }
+
+    [Fact]
+    public void A_key_line_presses_the_named_key_and_a_held_one_with_it_in_the_same_frame()
+    {
+        var world = new TestWorld();
+        var input = InputScript.Parse("1 key padup\n2 key Shift+Tab");
+        input.BeforeFrame(world.Runtime, 1);
+        world.Step();
+        Assert.True(world.Runtime.Input.GetKeyDown(Input.Key.PadUp));
+        input.BeforeFrame(world.Runtime, 2);
+        world.Step();
+        Assert.True(world.Runtime.Input.GetKeyDown(Input.Key.Tab));
+        Assert.True(world.Runtime.Input.GetKeyDown(Input.Key.Shift));
+        Assert.False(world.Runtime.Input.GetKeyDown(Input.Key.PadUp));
     }
 }

@@ -23,6 +23,38 @@ public sealed class PreferenceStoreTests : IDisposable
     PreferenceStore Open(string? directory = null) => new(directory ?? folder.Path, log);
 
     [Fact]
+    public void Under_an_overlay_changes_are_read_back_but_never_written_and_its_end_restores_every_value()
+    {
+        var store = Open();
+        store.SetInt("DIAMOND", 125);
+        store.SetString("CAT", "1");
+        store.SetInt("UNSAVED", 7);
+        store.BeginOverlay();
+        // What was set before is on disk: an overlay holds nothing back.
+        Assert.Equal(7, Open().GetInt("UNSAVED"));
+        var before = File.ReadAllBytes(MainFile);
+
+        store.SetInt("DIAMOND", 10);
+        store.SetString("NEW", "x");
+        store.DeleteKey("CAT");
+        store.DeleteAll();
+        store.SetInt("DIAMOND", 99);
+        Assert.True(store.Flush());
+        Assert.Equal(99, store.GetInt("DIAMOND"));
+        Assert.True(store.WaitForPendingWrites());
+        Assert.Equal(before, File.ReadAllBytes(MainFile));
+
+        store.EndOverlay();
+        Assert.False(store.IsOverlaid);
+        Assert.Equal((125, "1", false), (store.GetInt("DIAMOND"), store.GetString("CAT"), store.HasKey("NEW")));
+        store.SetInt("DIAMOND", 126);
+        Assert.True(store.Flush());
+        Assert.True(store.WaitForPendingWrites());
+        var reopened = Open();
+        Assert.Equal((126, "1", 7, 3), (reopened.GetInt("DIAMOND"), reopened.GetString("CAT"), reopened.GetInt("UNSAVED"), reopened.Count));
+    }
+
+    [Fact]
     public void Values_survive_a_flush_and_a_fresh_store_and_nothing_is_written_before_it()
     {
         var store = Open();

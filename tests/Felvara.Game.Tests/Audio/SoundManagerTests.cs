@@ -39,4 +39,27 @@ public class SoundManagerTests
         Assert.True(music.IsPlaying);
         Assert.True(fx.IsPlaying);
     }
+
+    [Fact]
+    public void A_scene_sound_plays_at_the_stored_music_and_effects_levels()
+    {
+        using var game = HeadlessGame.Start(prefs: p =>
+        {
+            p.SetVolumeLevel(VolumeChannel.Music, 3);
+            p.SetVolumeLevel(VolumeChannel.Effects, 6);
+        });
+        var o = game.Scene.CreateObject("SoundManager");
+        var sound = o.AddComponent<SoundManager>();
+        sound.Music = o.CreateChild("music").AddComponent<AudioSource>();
+        sound.Fx = o.CreateChild("fx").AddComponent<AudioSource>();
+        sound.MusicGame = game.Runtime.Resources.LoadClip("_sound/fv_bgm");
+        sound.JumpFX = game.Runtime.Resources.LoadClip("_sound/fx_jump1");
+        game.Audio.Clear();
+        game.Step();
+        sound.PlayJumpFX();
+
+        Assert.Equal(0.3f, game.Audio.Plays.Single(p => p.ClipName == "fv_bgm").Volume, 4);
+        // The jump plays at half the effects level.
+        Assert.Equal(0.3f, game.Audio.Plays.Single(p => p.ClipName == "fx_jump1").Volume, 4);
+    }
 }

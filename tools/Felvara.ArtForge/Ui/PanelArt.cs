@@ -14,6 +14,7 @@ public static class PanelArt
         yield return SpriteArt.Sliced("ui_round_white", RoundWhite(96, 40), 44);
         yield return SpriteArt.Sliced("ui_cell", Cell(260), 80);
         yield return SpriteArt.Sliced("ui_cell_selected", Selection(272), 86);
+        yield return SpriteArt.Sliced("ui_focus_ring", FocusRing(160), 60);
         yield return SpriteArt.Centered("ui_cell_shadow", Shadow(200, 46));
         yield return new SpriteArt("ui_ribbon", Ribbon(640, 170), 0.5f, 0.5f, [150, 60, 150, 60]);
         yield return SpriteArt.Centered("ui_white", Raster.Draw(16, 16, c => c.Clear(SKColors.White)));
@@ -120,6 +121,27 @@ public static class PanelArt
         }
         using var gold = Ink.Stroke(new SKColor(255, 204, 50), 7f);
         c.DrawRoundRect(r, 48, 48, gold);
+    });
+
+    /// <summary>
+    /// The keyboard focus: a white band between two dark edges over a soft dark halo, so it reads
+    /// on the cream panels, the candy buttons and the night sky alike. Its middle is empty.
+    /// </summary>
+    private static SKBitmap FocusRing(int size) => Raster.Draw(size, size, c =>
+    {
+        const float radius = 40f;
+        var r = new SKRect(18, 18, size - 18, size - 18);
+        using (var halo = Ink.Stroke(Hue.Alpha(Candy.Rim, 0.6f), 26f))
+        {
+            halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5f);
+            c.DrawRoundRect(r, radius, radius, halo);
+        }
+        using (var edge = Ink.Stroke(Candy.Rim, 22f))
+        {
+            c.DrawRoundRect(r, radius, radius, edge);
+        }
+        using var band = Ink.Stroke(SKColors.White, 12f);
+        c.DrawRoundRect(r, radius, radius, band);
     });
 
     private static SKBitmap Shadow(int w, int h) => Raster.Draw(w, h, c =>

@@ -17,6 +17,9 @@ public sealed class DailyRewardedPopup : Component, IRewardedVideoHandler
 {
     public const string TemplatePath = "_prefab/DailyRewardedPopup";
 
+    /// <summary>Raised once a day's reward is taken, as it is or doubled.</summary>
+    public static event Action? RewardClaimed;
+
     [SharedOnCopy] public Sprite?[] DaySelectedSprites { get; set; } = [];
     [SharedOnCopy] public Sprite?[] DayUnselectedSprites { get; set; } = [];
     public Image[] Days { get; set; } = [];
@@ -130,6 +133,7 @@ public sealed class DailyRewardedPopup : Component, IRewardedVideoHandler
         if (IsClaimed) return;
         IsClaimed = true;
         GetRewardedCoinDelegate?.Invoke(RewardedCoinCount, false);
+        RewardClaimed?.Invoke();
         Hide();
     }
 
@@ -147,6 +151,7 @@ public sealed class DailyRewardedPopup : Component, IRewardedVideoHandler
         RewardedCoinCount *= 2;
         WriteMessage(RewardedCoinCount);
         GetRewardedCoinDelegate?.Invoke(RewardedCoinCount, true);
+        RewardClaimed?.Invoke();
         Hide();
     }
 

@@ -1,6 +1,7 @@
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
 using Felvara.Game.Run;
+using Felvara.Game.Screens;
 
 namespace Felvara.Game.Meta.Shop;
 
@@ -15,9 +16,11 @@ public sealed partial class ShopPanel
             group.Alpha = 0f;
             group.Interactable = true;
         }
-        Transform.LocalScale = System.Numerics.Vector3.Zero;
+        // With reduced motion the page only settles from a little smaller, on the same timeline.
+        var gentle = Prefs.GetReduceMotion();
+        Transform.LocalScale = gentle ? new System.Numerics.Vector3(PagePop.GentleInScale) : System.Numerics.Vector3.Zero;
         Owner.SetActive(true);
-        var sequence = Tweens.Sequence(Owner).Append(Transform.TweenScale(1f, 0.3f).Ease(Ease.OutBack));
+        var sequence = Tweens.Sequence(Owner).Append(Transform.TweenScale(1f, 0.3f).Ease(Prefs.Gentle(Ease.OutBack)));
         if (Group is { } fading) sequence = sequence.Insert(0f, fading.TweenAlpha(1f, 0.15f));
         if (complete is not null) sequence.OnComplete(complete);
         PlaySound(OpenSound);
@@ -31,7 +34,8 @@ public sealed partial class ShopPanel
     public void Hide(Action? complete)
     {
         if (Group is { } group) group.Interactable = false;
-        var sequence = Tweens.Sequence(Owner).Append(Transform.TweenScale(1.5f, 0.3f).Ease(Ease.InBack));
+        var to = Prefs.GetReduceMotion() ? PagePop.GentleOutScale : 1.5f;
+        var sequence = Tweens.Sequence(Owner).Append(Transform.TweenScale(to, 0.3f).Ease(Prefs.Gentle(Ease.InBack)));
         if (Group is { } fading) sequence = sequence.Insert(0f, fading.TweenAlpha(0f, 0.15f));
         if (complete is not null) sequence.OnComplete(complete);
     }

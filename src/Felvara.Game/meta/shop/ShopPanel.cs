@@ -65,8 +65,8 @@ public sealed partial class ShopPanel : Component, IBeginDragHandler, IDragHandl
     protected override void OnFrame()
     {
         // Keys and the wheel step the pages like a swipe; the page is modal, so they never reach the run.
-        if (Input.GetKeyDown(Key.Right) || Input.WheelSteps < 0) MoveToNextPage();
-        else if (Input.GetKeyDown(Key.Left) || Input.WheelSteps > 0) MoveToPrePage();
+        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.PadRight) || Input.WheelSteps < 0) MoveToNextPage();
+        else if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.PadLeft) || Input.WheelSteps > 0) MoveToPrePage();
     }
 
     /// <summary>Builds one cell per catalogue entry, twelve to a page, in catalogue order.</summary>

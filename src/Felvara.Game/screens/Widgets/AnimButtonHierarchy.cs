@@ -2,6 +2,7 @@ using System.Numerics;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
+using Felvara.Game.Meta;
 
 namespace Felvara.Game.Screens.Widgets;
 
@@ -29,8 +30,8 @@ public sealed class AnimButtonHierarchy : Component
         {
             if (Transform.GetChild(i) is not RectTransform child) continue;
             var home = child.AnchoredPosition;
-            child.AnchoredPosition = new Vector2(SlideSides.Side(i) * distance, home.Y);
-            child.TweenAnchoredPositionX(home.X, SlideSeconds).Delay(Delay).Ease(Ease.OutBack, Overshoot).OnComplete(UnlockButtons);
+            child.AnchoredPosition = new Vector2(SlideSides.Into(Runtime, home.X, SlideSides.Side(i) * distance), home.Y);
+            child.TweenAnchoredPositionX(home.X, SlideSeconds).Delay(Delay).Ease(Prefs.Gentle(Ease.OutBack), Overshoot).OnComplete(UnlockButtons);
         }
     }
 
@@ -43,7 +44,7 @@ public sealed class AnimButtonHierarchy : Component
         {
             if (Transform.GetChild(i) is not RectTransform child) continue;
             var home = child.AnchoredPosition;
-            child.TweenAnchoredPositionX(SlideSides.Side(i) * distance, SlideSeconds).Delay(Delay).Ease(Ease.OutBack, Overshoot)
+            child.TweenAnchoredPositionX(SlideSides.Side(i) * distance, SlideSeconds).Delay(Delay).Ease(Prefs.Gentle(Ease.OutBack), Overshoot)
                 .OnComplete(() =>
                 {
                     Owner.SetActive(false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
+using Felvara.Game.Meta;
 
 namespace Felvara.Game.Screens.Widgets;
 
@@ -28,7 +29,7 @@ public sealed class AnimationScore : Component
         if (animIn is not null) CanvasManager.AnimationTransitionOutStarted -= animIn;
         if (Transform is not RectTransform rect) return;
         var home = rect.AnchoredPosition;
-        rect.AnchoredPosition = new Vector2(home.X, SlideSides.TwiceHeight(Runtime));
-        rect.TweenAnchoredPositionY(home.Y, 1f).Delay(Delay).Ease(Ease.OutBack, 0.6f);
+        rect.AnchoredPosition = new Vector2(home.X, SlideSides.Into(Runtime, home.Y, SlideSides.TwiceHeight(Runtime)));
+        rect.TweenAnchoredPositionY(home.Y, 1f).Delay(Delay).Ease(Prefs.Gentle(Ease.OutBack), 0.6f);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
 using Felvara.Game.Run;
+using Felvara.Game.Meta;
 
 namespace Felvara.Game.Screens.Widgets;
 
@@ -52,8 +53,8 @@ public sealed class AnimationTextTuto : BehaviourHelper
         if (hint is not null)
         {
             var time = AnimTime;
-            hint.TweenScale(new Vector3(0.8f, 0.8f, 1f), time).Ease(Ease.OutBack, Overshoot)
-                .OnComplete(() => hint.TweenScale(new Vector3(1f, 1f, 1f), time).Ease(Ease.InBack, Overshoot));
+            hint.TweenScale(new Vector3(0.8f, 0.8f, 1f), time).Ease(Prefs.Gentle(Ease.OutBack), Overshoot)
+                .OnComplete(() => hint.TweenScale(new Vector3(1f, 1f, 1f), time).Ease(Prefs.Gentle(Ease.InBack), Overshoot));
         }
         if (FirstTouchDone) return;
         FirstTouchDone = true;
@@ -67,7 +68,7 @@ public sealed class AnimationTextTuto : BehaviourHelper
         {
             if (Transform.GetChild(i) is not RectTransform child) continue;
             var home = child.AnchoredPosition;
-            child.TweenAnchoredPositionX(SlideSides.Side(i) * distance, 1f).Delay(Delay).Ease(Ease.InBack, Overshoot)
+            child.TweenAnchoredPositionX(SlideSides.Side(i) * distance, 1f).Delay(Delay).Ease(Prefs.Gentle(Ease.InBack), Overshoot)
                 .OnComplete(() =>
                 {
                     Owner.SetActive(false);
@@ -84,8 +85,8 @@ public sealed class AnimationTextTuto : BehaviourHelper
         {
             if (Transform.GetChild(i) is not RectTransform child) continue;
             var home = child.AnchoredPosition;
-            child.AnchoredPosition = new Vector2(SlideSides.Side(i) * distance, home.Y);
-            child.TweenAnchoredPositionX(home.X, 1f).Delay(Delay).Ease(Ease.OutBack, Overshoot);
+            child.AnchoredPosition = new Vector2(SlideSides.Into(Runtime, home.X, SlideSides.Side(i) * distance), home.Y);
+            child.TweenAnchoredPositionX(home.X, 1f).Delay(Delay).Ease(Prefs.Gentle(Ease.OutBack), Overshoot);
         }
     }
 }

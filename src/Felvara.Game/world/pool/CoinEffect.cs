@@ -7,7 +7,8 @@ namespace Felvara.Game.World.Pool;
 
 /// <summary>
 /// The sparkle where a coin was picked up: its pictures in order, each for <see cref="FrameRate"/>
-/// seconds, with the pickup sound; then it goes back to its pool.
+/// seconds, with the pickup sound; then it goes back to its pool. A player who asked for reduced
+/// motion is spared the flash: the sound plays and the effect keeps its time, but draws nothing.
 /// </summary>
 public sealed class CoinEffect : UniPooledObject
 {
@@ -37,6 +38,7 @@ public sealed class CoinEffect : UniPooledObject
         CoinEffect effect = null!;
         SpriteRenderer? target;
         int next;
+        bool still;
 
         public Wait Current { get; private set; }
         object System.Collections.IEnumerator.Current => Current;
@@ -46,6 +48,7 @@ public sealed class CoinEffect : UniPooledObject
             effect = owner;
             target = owner.Owner.GetComponent<SpriteRenderer>();
             next = 0;
+            still = owner.Prefs.GetReduceMotion();
         }
 
         public bool MoveNext()
@@ -53,7 +56,7 @@ public sealed class CoinEffect : UniPooledObject
             var sprites = effect.Sprites;
             if (next < sprites.Length)
             {
-                if (target is not null) target.Sprite = sprites[next];
+                if (target is not null) target.Sprite = still ? null : sprites[next];
                 next++;
                 Current = Wait.Seconds(effect.FrameRate);
                 return true;
