@@ -88,11 +88,13 @@ internal static class SettingsPageLayout
         StepButton(line, "btnLouder", 320f, ui, "+", control.Louder);
     }
 
+    /// <summary>A step button that only darkens while pressed: it is pressed many times in a row, and a squash would not keep up.</summary>
     static void StepButton(SceneObject line, string name, float x, SpriteAtlas? ui, string sign, Action click)
     {
-        var button = PushButton(line, name, new Vector2(0.5f), new Vector2(110f, 90f), new Vector2(x, 0f), ui?.GetSprite("ui_round_white"), click);
-        if (button.Owner.GetComponent<Image>() is { } body) body.Color = Berry;
-        Label(button.Owner, "label", new Vector2(0.5f), new Vector2(90f, 90f), new Vector2(0f, 4f), sign, 80, Color.White);
+        var o = Element(line, name, new Vector2(0.5f), new Vector2(110f, 90f), new Vector2(x, 0f));
+        Picture(o, ui?.GetSprite("ui_round_white"), Berry, hits: true);
+        o.AddComponent<Button>().OnClick.AddListener(click);
+        Label(o, "label", new Vector2(0.5f), new Vector2(90f, 90f), new Vector2(0f, 4f), sign, 80, Color.White);
     }
 
     /// <summary>A row of name and switch for an on-off comfort setting, which the switch keeps by itself.</summary>

@@ -8,7 +8,7 @@ public class BestRunFileTests
     static readonly string Version = RunRecord.CurrentGameVersion;
 
     static string Good(string events = "0 right\n9 left\n300 continue\n310 right\n") =>
-        $"felvara-run 1 {Version}\nseed 00000000000000ff 0123456789abcdef\ncat 3\nbest 12\nlast 4\nscore 15\n" + events;
+        $"felvara-run 1 {Version}\nseed 00000000000000ff 0123456789abcdef\ncat 3\nmotion reduced\nbest 12\nlast 4\nscore 15\n" + events;
 
     [Fact]
     public void A_written_record_reads_back_whole()
@@ -22,7 +22,8 @@ public class BestRunFileTests
         Assert.Equal(
             [new RunEvent(0, RunEventKind.Right), new RunEvent(9, RunEventKind.Left), new RunEvent(300, RunEventKind.Continue), new RunEvent(310, RunEventKind.Right)],
             read.Record!.Events);
-        Assert.Equal((0xffUL, 0x0123456789abcdefUL, "3", 12, 4, 15), (read.Record.LoadState, read.Record.StartState, read.Record.Cat, read.Record.Best, read.Record.Last, read.Record.Score));
+        Assert.Equal((0xffUL, 0x0123456789abcdefUL, "3", true, 12, 4, 15),
+            (read.Record.LoadState, read.Record.StartState, read.Record.Cat, read.Record.ReducedMotion, read.Record.Best, read.Record.Last, read.Record.Score));
         Directory.Delete(folder, recursive: true);
     }
 
@@ -32,16 +33,17 @@ public class BestRunFileTests
         { Good().Replace("felvara-run 1", "felvara-run 2", StringComparison.Ordinal), "run format 2; this game plays format 1" },
         { Good().Replace(Version, "0.9.0", StringComparison.Ordinal), "recorded by Felvara 0.9.0; this is " + Version },
         { Good()[..Good().IndexOf("cat", StringComparison.Ordinal)], "ends after line 2, before its first jump" },
-        { Good("0 right\n9 le"), "line 8: expected 'left', 'right' or 'continue', found 'le'" },
+        { Good("0 right\n9 le"), "line 9: expected 'left', 'right' or 'continue', found 'le'" },
         { Good().Replace("seed 00000000000000ff ", "seed ", StringComparison.Ordinal), "line 2: expected 'seed' and 2 values" },
         { Good().Replace("0123456789abcdef", "0000000000000000", StringComparison.Ordinal), "line 2: '0000000000000000' is not a state" },
         { Good().Replace("cat 3", "cat ../3", StringComparison.Ordinal), "line 3: '../3' is not a cat id" },
-        { Good().Replace("best 12", "best -12", StringComparison.Ordinal), "line 4: '-12' is not a whole number" },
-        { Good().Replace("score 15\n", "score 15\nlast 4\n", StringComparison.Ordinal), "line 7: 'last' is not a whole number" },
-        { Good("0 right\n9 jump\n"), "line 8: expected 'left', 'right' or 'continue', found 'jump'" },
-        { Good("0 right\n9 left\n5 right\n"), "line 9: frame 5 comes before" },
-        { Good("3 right\n"), "line 7: a run starts with a jump at frame 0" },
-        { Good("0 right\n\n9 left\n"), "line 8: expected 'FRAME" },
+        { Good().Replace("motion reduced", "motion still", StringComparison.Ordinal), "line 4: expected 'full' or 'reduced' motion" },
+        { Good().Replace("best 12", "best -12", StringComparison.Ordinal), "line 5: '-12' is not a whole number" },
+        { Good().Replace("score 15\n", "score 15\nlast 4\n", StringComparison.Ordinal), "line 8: 'last' is not a whole number" },
+        { Good("0 right\n9 jump\n"), "line 9: expected 'left', 'right' or 'continue', found 'jump'" },
+        { Good("0 right\n9 left\n5 right\n"), "line 10: frame 5 comes before" },
+        { Good("3 right\n"), "line 8: a run starts with a jump at frame 0" },
+        { Good("0 right\n\n9 left\n"), "line 9: expected 'FRAME" },
         { Good("0 right\n9 left\u001b[2J\n"), "found 'left\\u001B[2J'" },
     };
 

@@ -1,3 +1,4 @@
+using Felvara.Engine.Input;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.App;
@@ -39,31 +40,66 @@ public class ReplayTests
         return files;
     }
 
-    [Fact]
-    public void A_recorded_run_with_a_continue_plays_back_to_its_score_and_leaves_every_stored_file_as_it_was()
+    /// <summary>Where the random source stands at each game over's end while <paramref name="play"/> runs: the same for the same run.</summary>
+    static List<ulong> GameOverStates(HeadlessGame game, Action play)
     {
-        using var game = HeadlessGame.Start(seed: 11, prefs: p => p.SetInt(GameManager.KeyDiamond, 300));
+        var states = new List<ulong>();
+        Action noted = () => states.Add(game.Runtime.Random.State);
+        GameManager.GameOverEnded += noted;
+        try
+        {
+            play();
+        }
+        finally
+        {
+            GameManager.GameOverEnded -= noted;
+        }
+        return states;
+    }
+
+    [Fact]
+    public void A_recorded_run_with_a_continue_plays_back_exactly_and_leaves_every_stored_file_as_it_was()
+    {
+        // Reduced motion: no camera shake at the game over, which would draw from the random source.
+        using var game = HeadlessGame.Start(seed: 11, prefs: p =>
+        {
+            p.SetInt(GameManager.KeyDiamond, 300);
+            p.SetReduceMotion(true);
+        });
         // Past 20 points the wall chases; at 40 the player misses, takes a continue for coins, and misses again.
-        Drive(game, new AutoPlayer(missAtScore: 40, AutoContinue.Coins), () => game.Page == "over");
+        var recorded = GameOverStates(game, () => Drive(game, new AutoPlayer(missAtScore: 40, AutoContinue.Coins), () => game.Page == "over"));
         var score = game.Game.GetPoint();
         var record = BestRun(game);
         Assert.Equal(score, record.Score);
         Assert.Contains(record.Events, e => e.Kind == RunEventKind.Continue);
         Assert.True(score >= 40);
+        Assert.Equal(2, recorded.Count);
 
-        game.StepSeconds(1f);
+        // The player turns the shake back on; the playback still plays the run as it was.
+        game.Runtime.Prefs.SetReduceMotion(false);
+        game.Runtime.Prefs.Flush();
+        // The game-over page posted the score; the leaderboard file is written off the frame thread.
+        var posting = System.Diagnostics.Stopwatch.StartNew();
+        while (!game.Sink.Lines.Any(l => l.Message.StartsWith("Post Score", StringComparison.Ordinal)) && posting.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            game.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Contains(game.Sink.Lines, l => l.Message == "Post Score: success");
         AnalyticsServices.GetInstance(game.Runtime).Analytics.Flush();
         game.Runtime.Prefs.WaitForPendingWrites();
         var before = FilesOf(game.DataDir);
         Assert.Contains(JsonLinesAnalytics.FileName, before.Keys);
         Assert.Contains("prefs.json", before.Keys);
 
-        var mode = ReplayMode.GetInstance(game.Runtime);
-        mode.Request(record, quitWhenDone: true);
-        game.Runtime.Scenes.Load(FelvaraGame.MainScene);
-        // A tap on the run's half of the view ends nothing but the playback, so none is made here.
-        game.StepUntil(() => game.Runtime.QuitRequested, limit: 60 * 300);
+        var played = GameOverStates(game, () =>
+        {
+            ReplayMode.GetInstance(game.Runtime).Request(record, quitWhenDone: true);
+            game.Runtime.Scenes.Load(FelvaraGame.MainScene);
+            game.StepUntil(() => game.Runtime.QuitRequested, limit: 60 * 300);
+        });
         Assert.Equal(score, game.Game.GetPoint());
+        Assert.Equal(recorded, played);
         Assert.Equal("replay", game.Page);
         Assert.DoesNotContain(game.Sink.Lines, l => l.Message.Contains("played back", StringComparison.Ordinal));
 
@@ -93,6 +129,12 @@ public class ReplayTests
     }
 
     static void Tap(HeadlessGame game, SceneObject element) => ScreenPoint.Tap(game.Runtime, element.GetRectTransform()!);
+
+    static void Press(HeadlessGame game, Key key)
+    {
+        game.Runtime.Input.Queue(InputEvent.Pressed(key));
+        game.Runtime.Input.Queue(InputEvent.Released(key));
+    }
 
     static LeaderboardPage OpenLeaderboard(HeadlessGame game)
     {
@@ -127,8 +169,16 @@ public class ReplayTests
         Assert.False(prefs.IsOverlaid);
         Assert.Equal((coins, best, cat), (prefs.GetInt(GameManager.KeyDiamond), prefs.GetInt(Score.KeyScoreBest), prefs.GetLastSelectedCat()));
 
-        // A tap anywhere lands on the badge's view, which ends the playback as well.
-        Tap(game, OpenLeaderboard(game).WatchButton!);
+        // With the keys alone: the focus goes to the play button, Enter presses it; then a tap
+        // anywhere lands on the badge's view, which ends the playback as well.
+        page = OpenLeaderboard(game);
+        for (var i = 0; i < 4 && game.Director.Focus!.Current?.Owner != page.WatchButton; i++)
+        {
+            Press(game, Key.Tab);
+            game.Step(2);
+        }
+        Assert.Same(page.WatchButton, game.Director.Focus!.Current?.Owner);
+        Press(game, Key.Enter);
         game.StepSeconds(2f);
         Assert.Equal("replay", game.Page);
         Tap(game, game.Find<RunTape>().Badge!.Find("skip")!);

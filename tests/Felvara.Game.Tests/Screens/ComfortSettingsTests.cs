@@ -84,6 +84,22 @@ public class ComfortSettingsTests
         Assert.Equal(new[] { true, true, true, false, false, false, false, false, false, false }, lit);
     }
 
+    [Fact]
+    public void Presses_in_quick_succession_each_take_one_step_and_leave_the_button_its_size()
+    {
+        using var game = AtSettings(prefs: p => p.SetVolumeLevel(VolumeChannel.Music, 2));
+        var louder = game.Director.Owner.Find("SettingPage/music/volume/btnLouder")!.Transform;
+        for (var i = 0; i < 5; i++)
+        {
+            // A tap takes two frames, finger down and up: as fast as taps can come.
+            game.TapAt("SettingPage/music/volume/btnLouder");
+            game.Step(2);
+        }
+        game.StepSeconds(1f);
+        Assert.Equal(7, Control(game, "music").Level);
+        Assert.Equal(System.Numerics.Vector3.One, louder.LocalScale);
+    }
+
     [Theory]
     [InlineData(-5, 0)]
     [InlineData(99, 10)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Felvara.Engine.Input;
 using Felvara.Game.Meta;
+using Felvara.Game.Meta.Shop;
 using Felvara.Game.Run;
 using Felvara.Game.Screens;
 using Felvara.Game.Tests.Support;
@@ -144,6 +145,28 @@ public class KeyboardFocusTests
         game.Step(2);
         Assert.False(AppDirector.GetInstance(game.Runtime).GetBgmEnable());
         Assert.Equal("settings", game.Page);
+    }
+
+    [Fact]
+    public void Turning_the_shop_page_hands_the_focus_to_the_cell_in_its_place_on_the_new_page()
+    {
+        using var game = OpenPage("shop");
+        var shop = game.Director.ShopPanel!;
+        Press(game, Key.Down);
+        Press(game, Key.Down);
+        var from = Array.FindIndex(shop.Cats, c => game.Director.Focus!.Current!.Transform.IsChildOf(c.Transform));
+        Assert.InRange(from, 0, ShopPanel.CatsPerPage - 1);
+
+        Press(game, Key.Right);
+        game.StepSeconds(0.3f);
+        Assert.Equal(1, shop.CurrentPageCount);
+        Assert.True(game.Director.Focus!.Current!.Transform.IsChildOf(shop.Cats[from + ShopPanel.CatsPerPage].Transform));
+        Assert.Same(shop.Cats[from + ShopPanel.CatsPerPage].Transform, game.Director.Focus.RingAround);
+
+        // The cell it lands on takes the press: it is in view, where the ring is.
+        Press(game, Key.Enter);
+        game.Step(2);
+        Assert.Equal(from + ShopPanel.CatsPerPage, shop.SelectedCatIndex);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ namespace Felvara.Game.Run.Replay;
 /// from leaving a trace: for its whole length the preference store changes in memory only (so
 /// coins, the best score, the daily reward and the shop stay as they were on disk), analytics go
 /// nowhere, and no score is posted to the leaderboard. The store is set up as the run found it
-/// (its best and last scores, its cat, no first-launch overlay, today's reward taken) so the
+/// (its best and last scores, its cat and motion setting, no first-launch overlay, today's reward taken) so the
 /// scene plays the run as it was. The playback ends with the next load of the main scene that
 /// is not its own, before anything of that scene reads the store.
 /// </summary>
@@ -100,6 +100,7 @@ public sealed class ReplayMode : Component
         Prefs.SetInt(Score.KeyScoreBest, record.Best);
         Prefs.SetInt(Score.KeyScore, record.Last);
         Prefs.SetString(AppConfig.KeyLastSelectedCatId, record.Cat);
+        Prefs.SetReduceMotion(record.ReducedMotion);
         Prefs.SetTutorial2Enable(false);
         DailyRewardCalendar.VerifyDifferentDay(Prefs, Runtime.Options.Clock);
     }

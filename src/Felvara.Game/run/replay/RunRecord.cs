@@ -11,7 +11,7 @@ public readonly record struct RunEvent(int Frame, RunEventKind Kind);
 /// <summary>
 /// Everything a run is made of, so it can be played again exactly: where the random source stood
 /// when the scene was laid out and when the first jump started the run, the scores the staircase
-/// is laid against, the cat, and every jump and continue with its frame counted from the first
+/// is laid against, the cat, the motion setting, and every jump and continue with its frame counted from the first
 /// jump. <see cref="Score"/> is what the run reached; a playback that ends elsewhere went wrong.
 /// </summary>
 public sealed class RunRecord
@@ -28,6 +28,8 @@ public sealed class RunRecord
     /// <summary>The random source as the first jump reached the run.</summary>
     public required ulong StartState { get; init; }
     public required string Cat { get; init; }
+    /// <summary>Whether the player had asked for reduced motion: the camera's shake at a game over draws from the random source and moves the camera, so it shapes what follows a continue.</summary>
+    public required bool ReducedMotion { get; init; }
     /// <summary>The best and last scores stored when the scene loaded: the staircase always has a rooftop at those steps.</summary>
     public required int Best { get; init; }
     public required int Last { get; init; }

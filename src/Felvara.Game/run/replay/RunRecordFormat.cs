@@ -13,6 +13,7 @@ public sealed class RunRecordException(string message) : Exception(message);
 /// felvara-run 1 1.0.0
 /// seed 1f3a9c0e77d2b4a5 8c01d2e3f4a5b6c7
 /// cat 3
+/// motion full
 /// best 41
 /// last 12
 /// score 57
@@ -21,7 +22,8 @@ public sealed class RunRecordException(string message) : Exception(message);
 /// 904 continue
 /// </code>
 /// The first line names the format's version and the game's; then the random source at the
-/// scene's load and at the run's start (hexadecimal), the cat, the stored best and last scores,
+/// scene's load and at the run's start (hexadecimal), the cat, "full" or "reduced" motion, the
+/// stored best and last scores,
 /// the score reached, and the events, one a line with its frame from the run's first jump.
 /// Reading is strict: a record of another format or another game version, or any line out of
 /// place, refuses the whole record, since a run played from a misread record would be a
@@ -34,6 +36,8 @@ public static class RunRecordFormat
     /// <summary>Far more than any run needs (a jump takes at least eight frames), and a bound on what a damaged file can cost.</summary>
     public const int MaxEvents = 200_000;
     const int MaxCatLength = 32;
+    /// <summary>The lines before the events.</summary>
+    const int Header = 7;
 
     public static string Write(RunRecord record)
     {
@@ -42,6 +46,7 @@ public static class RunRecordFormat
         text.Append(c, $"{Magic} {Version} {record.GameVersion}\n");
         text.Append(c, $"seed {record.LoadState:x16} {record.StartState:x16}\n");
         text.Append(c, $"cat {record.Cat}\n");
+        text.Append(c, $"motion {(record.ReducedMotion ? "reduced" : "full")}\n");
         text.Append(c, $"best {record.Best}\n");
         text.Append(c, $"last {record.Last}\n");
         text.Append(c, $"score {record.Score}\n");
@@ -71,20 +76,26 @@ public static class RunRecordFormat
             throw new RunRecordException($"it is in run format {Shown(header[1])}; this game plays format {Version}");
         if (header[2] != gameVersion)
             throw new RunRecordException($"it was recorded by Felvara {Shown(header[2])}; this is {gameVersion}, whose runs may play differently");
-        if (count < 7) throw new RunRecordException($"it ends after line {count}, before its first jump");
+        if (count <= Header) throw new RunRecordException($"it ends after line {count}, before its first jump");
 
         var seed = Keyed(Line(1), 2, "seed", 2);
         var loadState = State(seed[1], 2);
         var startState = State(seed[2], 2);
         var cat = Keyed(Line(2), 3, "cat", 1)[1];
         if (cat.Length > MaxCatLength || !IsPlainId(cat)) throw Fault(3, $"'{Shown(cat)}' is not a cat id");
-        var best = Count(Keyed(Line(3), 4, "best", 1)[1], 4);
-        var last = Count(Keyed(Line(4), 5, "last", 1)[1], 5);
-        var score = Count(Keyed(Line(5), 6, "score", 1)[1], 6);
+        var reduced = Keyed(Line(3), 4, "motion", 1)[1] switch
+        {
+            "full" => false,
+            "reduced" => true,
+            var other => throw Fault(4, $"expected 'full' or 'reduced' motion, found '{Shown(other)}'"),
+        };
+        var best = Count(Keyed(Line(4), 5, "best", 1)[1], 5);
+        var last = Count(Keyed(Line(5), 6, "last", 1)[1], 6);
+        var score = Count(Keyed(Line(6), 7, "score", 1)[1], 7);
 
-        if (count - 6 > MaxEvents) throw new RunRecordException($"it holds {count - 6} events, more than the {MaxEvents} a run may have");
-        var events = new List<RunEvent>(count - 6);
-        for (var i = 6; i < count; i++)
+        if (count - Header > MaxEvents) throw new RunRecordException($"it holds {count - Header} events, more than the {MaxEvents} a run may have");
+        var events = new List<RunEvent>(count - Header);
+        for (var i = Header; i < count; i++)
         {
             var number = i + 1;
             var parts = Fields(Line(i));
@@ -103,7 +114,7 @@ public static class RunRecordFormat
         }
         return new RunRecord
         {
-            GameVersion = gameVersion, LoadState = loadState, StartState = startState, Cat = cat,
+            GameVersion = gameVersion, LoadState = loadState, StartState = startState, Cat = cat, ReducedMotion = reduced,
             Best = best, Last = last, Score = score, Events = events,
         };
     }

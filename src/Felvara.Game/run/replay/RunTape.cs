@@ -27,6 +27,7 @@ public sealed class RunTape : BehaviourHelper
     ulong loadState, startState;
     int best, last;
     string cat = "";
+    bool reducedMotion;
     int firstFrame;
     int startFrame = -1;
     int next;
@@ -36,9 +37,6 @@ public sealed class RunTape : BehaviourHelper
     public SceneObject? Badge { get; set; }
 
     public bool IsPlaying => playing is not null;
-
-    /// <summary>The jumps and continues of this scene's run so far.</summary>
-    public IReadOnlyList<RunEvent> Heard => heard;
 
     protected override void OnCreate()
     {
@@ -78,6 +76,7 @@ public sealed class RunTape : BehaviourHelper
             startFrame = Time.FrameCount;
             startState = Random.State;
             cat = Prefs.GetLastSelectedCat();
+            reducedMotion = Prefs.GetReduceMotion();
         }
         heard.Add(new RunEvent(Time.FrameCount - startFrame, left ? RunEventKind.Left : RunEventKind.Right));
     }
@@ -176,6 +175,7 @@ public sealed class RunTape : BehaviourHelper
             LoadState = loadState,
             StartState = startState,
             Cat = cat,
+            ReducedMotion = reducedMotion,
             Best = best,
             Last = last,
             Score = point,

@@ -82,6 +82,9 @@ public sealed class PageFocus : Component
             Time.UnscaledTimeExact);
     }
 
+    /// <summary>Moves the focus to a button of the page's choosing, as when a page's content moves under it.</summary>
+    public void FocusOn(Button button) => Current = button;
+
     protected override void OnDeactivate() => ring.Remove();
 
     void NoticeWhatIsUsed()

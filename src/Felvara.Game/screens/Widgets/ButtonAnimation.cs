@@ -1,26 +1,33 @@
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Tweens;
 using Felvara.Engine.Ui;
+using Felvara.Game.Meta;
 
 namespace Felvara.Game.Screens.Widgets;
 
 /// <summary>
-/// A button that squashes to half its size when clicked and springs back. The template's page
-/// manager it would hand the click to is not in any scene of this game, so the click goes no further.
+/// A button that squashes to half its size when clicked and springs back; for a player who asked
+/// for reduced motion it only gives a little. The template's page manager it would hand the click
+/// to is not in any scene of this game, so the click goes no further.
 /// </summary>
 public sealed class ButtonAnimation : Component, IPointerClickHandler
 {
     public bool Interactable { get; set; } = true;
     /// <summary>Seconds of each half of the squash.</summary>
     public float AnimTime { get; set; } = 0.2f;
+    public const float Squash = 0.5f;
+    public const float GentleSquash = 0.9f;
+
+    float squash = Squash;
 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!Interactable) return;
-        DoScale(Transform.LocalScale.X * 0.5f, AnimTime, SpringBack);
+        squash = Prefs.GetReduceMotion() ? GentleSquash : Squash;
+        DoScale(Transform.LocalScale.X * squash, AnimTime, SpringBack);
     }
 
-    void SpringBack() => DoScale(Transform.LocalScale.X * 2f, AnimTime, null);
+    void SpringBack() => DoScale(Transform.LocalScale.X / squash, AnimTime, null);
 
     /// <summary>Stops the button's running scale tweens and tweens its scale to <paramref name="toS"/>.</summary>
     public void DoScale(float toS, float duration, Action? onComplete)
