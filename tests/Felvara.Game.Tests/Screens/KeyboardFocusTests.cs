@@ -119,6 +119,29 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void Showing_the_ring_and_moving_the_focus_allocate_nothing_frame_by_frame()
+    {
+        using var game = OpenPage("over");
+        Press(game, Key.Down);
+        // Warm every path once: the ring is made, the lists have grown.
+        for (var i = 0; i < 8; i++) Press(game, i % 2 == 0 ? Key.Right : Key.Left);
+        Assert.True(game.Director.Focus!.RingShown);
+
+        var bytes = Allocations.Least(() =>
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                var key = i % 2 == 0 ? Key.Right : Key.Left;
+                game.Runtime.Input.Queue(InputEvent.Pressed(key));
+                game.Runtime.Input.Queue(InputEvent.Released(key));
+                game.Step();
+            }
+            game.Step(30);
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Tab_walks_the_main_page_in_reading_order_round_and_Shift_Tab_walks_back()
     {
         using var game = AtMain();
