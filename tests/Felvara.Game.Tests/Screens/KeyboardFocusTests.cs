@@ -4,6 +4,8 @@ using Felvara.Game.Meta;
 using Felvara.Game.Meta.Shop;
 using Felvara.Game.Run;
 using Felvara.Game.Screens;
+using Felvara.Game.Screens.Focus;
+using Felvara.Engine.Ui;
 using Felvara.Game.Tests.Support;
 
 namespace Felvara.Game.Tests.Screens;
@@ -139,6 +141,24 @@ public class KeyboardFocusTests
             game.Step(30);
         });
         Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData(false, 0.75f, 0.85f)]
+    [InlineData(true, 1f, 1f)]
+    public void The_ring_pulses_gently_and_holds_still_when_motion_is_reduced(bool reduceMotion, float faintestAtLeast, float faintestAtMost)
+    {
+        using var game = AtMain();
+        game.Runtime.Prefs.SetReduceMotion(reduceMotion);
+        Press(game, Key.Down);
+        var ring = game.Director.Focus!.RingAround!.Find(FocusRing.ObjectName)!.Owner.GetComponent<Image>()!;
+        var faintest = 1f;
+        for (var i = 0; i < 60; i++)
+        {
+            game.Step();
+            faintest = Math.Min(faintest, ring.Color.A);
+        }
+        Assert.InRange(faintest, faintestAtLeast, faintestAtMost);
     }
 
     [Fact]
