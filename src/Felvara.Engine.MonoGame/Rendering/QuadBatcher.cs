@@ -4,29 +4,31 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Felvara.Engine.MonoGame.Rendering;
 
+/// <summary>What a run of quads is drawn with: its texture (null for plain colour), its blending and its clip.</summary>
+internal readonly record struct DrawState(Texture2D? Texture, BlendState Blend, Rectangle? Scissor);
+
 /// <summary>
-/// Collects textured quads and draws them in as few calls as it can: a call ends only when the
-/// texture, the clip or the blending changes, or the batch is full. Text glyphs come in through the
-/// glyph library's quad callback, so text and sprites keep their order without a second batcher.
-/// Quads without a texture take their vertex colours alone, with no texture read per pixel. It
-/// also adds up the area its quads cover inside the viewport, the pixels the rasteriser fills.
+/// Collects a pass's textured quads and draws them at its end in as few calls as it can: quads of
+/// one state are drawn together wherever that leaves the picture unchanged (see
+/// <see cref="BatchPlan{TState}"/>). Text glyphs come in through the glyph library's quad
+/// callback, so text and sprites share one plan without a second batcher. Quads without a texture
+/// take their vertex colours alone, with no texture read per pixel. It also adds up the area its
+/// quads cover inside the viewport, the pixels the rasteriser fills.
 /// </summary>
 internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
 {
-    const int MaxQuads = 4096;  // 16k vertices stay inside 16-bit indices
+    const int MaxQuads = 4096;  // one call's 16k vertices stay inside 16-bit indices
 
     readonly GraphicsDevice device;
     readonly BasicEffect effect;
     readonly BasicEffect plainEffect;
-    readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    readonly BatchPlan<DrawState> plan = new();
+    /// <summary>The pass's quads as they came in, then in the plan's order.</summary>
+    VertexPositionColorTexture[] staged = new VertexPositionColorTexture[MaxQuads * 4];
+    VertexPositionColorTexture[] ordered = new VertexPositionColorTexture[MaxQuads * 4];
     readonly short[] indices = new short[MaxQuads * 6];
     readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     readonly RasterizerState unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
-    int quadCount;
-    /// <summary>The texture of the quads waiting to be drawn; null for plain colour.</summary>
-    Texture2D? texture;
-    Texture2D? lastDrawn;
-    bool drawnAny;
     BlendState blend = BlendState.AlphaBlend;
     Rectangle? scissor;
     Rectangle viewport;
@@ -78,30 +80,19 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         toTargetX = viewport.Width / width;
         toTargetY = viewport.Height / height;
         this.blend = blend;
-        device.BlendState = blend;
         device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = unclipped;
         device.SamplerStates[0] = sampler;
         scissor = null;
         SetVisible(0f, 0f, width, height);
-        quadCount = 0;
-        texture = null;
-        lastDrawn = null;
-        drawnAny = false;
+        plan.Reset();
         DrawCalls = 0;
         TextureSwitches = 0;
         CoveredArea = 0;
         OpaqueArea = 0;
     }
 
-    /// <summary>Draws what follows with <paramref name="state"/>; quads already added keep the blending they were added with.</summary>
-    public void SetBlend(BlendState state)
-    {
-        if (ReferenceEquals(state, blend)) return;
-        Flush();
-        blend = state;
-        device.BlendState = state;
-    }
+    /// <summary>Draws what follows with <paramref name="state"/>.</summary>
+    public void SetBlend(BlendState state) => blend = state;
 
     /// <summary>Clips what follows to a rectangle in pass coordinates (top-left origin); false when nothing can show.</summary>
     public bool SetClip(float x, float y, float width, float height)
@@ -112,12 +103,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         var bottom = Math.Clamp((int)MathF.Ceiling((y + height) * toTargetY), 0, viewport.Height);
         if (right <= left || bottom <= top) return false;
         // The scissor is in the target's pixels, the viewport's offset included.
-        var rect = new Rectangle(viewport.X + left, viewport.Y + top, right - left, bottom - top);
-        if (scissor == rect) return true;
-        Flush();
-        scissor = rect;
-        device.ScissorRectangle = rect;
-        device.RasterizerState = clipped;
+        scissor = new Rectangle(viewport.X + left, viewport.Y + top, right - left, bottom - top);
         SetVisible(left / toTargetX, top / toTargetY, right / toTargetX, bottom / toTargetY);
         return true;
     }
@@ -125,9 +111,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     public void ClearClip()
     {
         if (scissor is null) return;
-        Flush();
         scissor = null;
-        device.RasterizerState = unclipped;
         SetVisible(0f, 0f, passWidth, passHeight);
     }
 
@@ -143,33 +127,34 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     public void Add(Texture2D? quadTexture, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
         in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight)
     {
-        if (quadTexture != texture || quadCount == MaxQuads)
+        Vector3 a = topLeft.Position, b = topRight.Position, c = bottomLeft.Position, d = bottomRight.Position;
+        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        Cover(a, b, c, d, minX, minY, maxX, maxY);
+        var v = plan.QuadCount * 4;
+        if (v + 4 > staged.Length)
         {
-            Flush();
-            texture = quadTexture;
+            Array.Resize(ref staged, staged.Length * 2);
+            ordered = new VertexPositionColorTexture[staged.Length];
         }
-        Cover(topLeft.Position, topRight.Position, bottomLeft.Position, bottomRight.Position);
-        var v = quadCount * 4;
-        vertices[v] = topLeft;
-        vertices[v + 1] = topRight;
-        vertices[v + 2] = bottomLeft;
-        vertices[v + 3] = bottomRight;
-        quadCount++;
+        staged[v] = topLeft;
+        staged[v + 1] = topRight;
+        staged[v + 2] = bottomLeft;
+        staged[v + 3] = bottomRight;
+        plan.Add(new DrawState(quadTexture, blend, scissor), minX, minY, maxX, maxY);
     }
 
     /// <summary>
     /// Adds the quad's area inside what shows: exact for rectangles along the axes (nearly all
     /// quads), scaled by how much of its bounding box shows for a turned one.
     /// </summary>
-    void Cover(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    void Cover(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float minX, float minY, float maxX, float maxY)
     {
         // Corners come top-left, top-right, bottom-left, bottom-right: the diagonals are a-d and b-c.
         var area = 0.5f * MathF.Abs((d.X - a.X) * (c.Y - b.Y) - (d.Y - a.Y) * (c.X - b.X));
         if (area <= 0f) return;
-        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
         var shownX = MathF.Min(maxX, visibleRight) - MathF.Max(minX, visibleLeft);
         var shownY = MathF.Min(maxY, visibleBottom) - MathF.Max(minY, visibleTop);
         if (shownX <= 0f || shownY <= 0f) return;
@@ -183,33 +168,56 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight) =>
         Add(glyphs, topLeft, topRight, bottomLeft, bottomRight);
 
-    public void Flush()
+    /// <summary>Draws the pass's quads, batch by batch, and ends the pass.</summary>
+    public void End()
     {
-        if (quadCount == 0) return;
-        if (texture is null)
+        plan.Close();
+        var quads = plan.QuadCount;
+        for (var q = 0; q < quads; q++)
+            Array.Copy(staged, q * 4, ordered, plan.Place(q) * 4, 4);
+
+        Texture2D? bound = null;
+        for (var b = 0; b < plan.BatchCount; b++)
         {
-            plainEffect.CurrentTechnique.Passes[0].Apply();
+            var state = plan.StateOf(b);
+            Apply(state);
+            if (b == 0 || state.Texture != bound) TextureSwitches++;
+            bound = state.Texture;
+            var start = plan.StartOf(b);
+            var count = plan.CountOf(b);
+            for (var done = 0; done < count; done += MaxQuads)
+            {
+                var run = Math.Min(MaxQuads, count - done);
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, ordered, (start + done) * 4, run * 4, indices, 0, run * 2);
+                DrawCalls++;
+            }
+        }
+        plan.Reset();
+        ClearClip();
+    }
+
+    void Apply(in DrawState state)
+    {
+        device.BlendState = state.Blend;
+        if (state.Scissor is { } rect)
+        {
+            device.ScissorRectangle = rect;
+            device.RasterizerState = clipped;
         }
         else
         {
-            // Uploading pixels (new glyphs, a changed texture) binds that texture behind the device's
-            // back; clearing the slot makes the effect bind ours again instead of trusting a stale cache.
-            device.Textures[0] = null;
-            effect.Texture = texture;
-            effect.CurrentTechnique.Passes[0].Apply();
+            device.RasterizerState = unclipped;
         }
-        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
-        DrawCalls++;
-        if (!drawnAny || texture != lastDrawn) TextureSwitches++;
-        lastDrawn = texture;
-        drawnAny = true;
-        quadCount = 0;
-    }
-
-    public void End()
-    {
-        Flush();
-        ClearClip();
+        if (state.Texture is null)
+        {
+            plainEffect.CurrentTechnique.Passes[0].Apply();
+            return;
+        }
+        // Uploading pixels (new glyphs, a changed texture) binds that texture behind the device's
+        // back; clearing the slot makes the effect bind ours again instead of trusting a stale cache.
+        device.Textures[0] = null;
+        effect.Texture = state.Texture;
+        effect.CurrentTechnique.Passes[0].Apply();
     }
 
     public void Dispose()

@@ -20,6 +20,8 @@ internal sealed class AtlasIndex
         public float pixelsPerUnit = 100f;
         /// <summary>Left, bottom, right, top; absent or all zero for a sprite that stretches whole.</summary>
         public float[] border = [];
+        /// <summary>Left, bottom, right, top: how far in from each edge the picture is clear; absent for none.</summary>
+        public float[] clear = [];
     }
 
     public static AtlasIndex Parse(string json)
@@ -32,6 +34,10 @@ internal sealed class AtlasIndex
             if (s.w <= 0 || s.h <= 0 || s.x < 0 || s.y < 0 || s.x + s.w > index.width || s.y + s.h > index.height)
                 throw new InvalidDataException($"sprite '{s.name}' ({s.x}, {s.y}, {s.w}x{s.h}) lies outside the {index.width}x{index.height} image");
             if (s.border.Length is not (0 or 4)) throw new InvalidDataException($"sprite '{s.name}' has {s.border.Length} border insets, not 4");
+            if (s.clear.Length is not (0 or 4)) throw new InvalidDataException($"sprite '{s.name}' has {s.clear.Length} clear insets, not 4");
+            if (s.clear.Length == 4 && (s.clear[0] < 0 || s.clear[1] < 0 || s.clear[2] < 0 || s.clear[3] < 0
+                                        || s.clear[0] + s.clear[2] >= s.w || s.clear[1] + s.clear[3] >= s.h))
+                throw new InvalidDataException($"sprite '{s.name}' has clear insets that leave nothing of its {s.w}x{s.h} picture");
             if (s.pixelsPerUnit <= 0) throw new InvalidDataException($"sprite '{s.name}' has {s.pixelsPerUnit} pixels per unit");
         }
         return index;
@@ -46,7 +52,11 @@ internal sealed class AtlasIndex
         foreach (var s in sprites)
         {
             var border = s.border.Length == 4 ? new Vector4(s.border[0], s.border[1], s.border[2], s.border[3]) : Vector4.Zero;
-            atlas.Add(new Sprite(s.name, texture, new Rect(s.x, s.y, s.w, s.h), new Vector2(s.pivotX, s.pivotY), s.pixelsPerUnit, border));
+            var clear = s.clear.Length == 4 ? new Vector4(s.clear[0], s.clear[1], s.clear[2], s.clear[3]) : Vector4.Zero;
+            atlas.Add(new Sprite(s.name, texture, new Rect(s.x, s.y, s.w, s.h), new Vector2(s.pivotX, s.pivotY), s.pixelsPerUnit, border)
+            {
+                ClearInsets = clear,
+            });
         }
         return atlas;
     }

@@ -34,6 +34,12 @@ public sealed class Sprite
     /// <summary>Nine-slice insets in pixels: left, bottom, right, top.</summary>
     public Vector4 Border { get; }
     public bool IsSliced => Border != Vector4.Zero;
+    /// <summary>
+    /// Insets in pixels (left, bottom, right, top) of margins with nothing to see: a sprite drawn
+    /// whole is drawn only inside them, which spares the rasteriser empty pixels. Its size, pivot
+    /// and bounds stay the whole region's.
+    /// </summary>
+    public Vector4 ClearInsets { get; init; }
 
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(PixelRect.Width / PixelsPerUnit, PixelRect.Height / PixelsPerUnit);

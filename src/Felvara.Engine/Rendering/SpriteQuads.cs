@@ -15,9 +15,20 @@ internal static class SpriteQuads
             DrawSliced(list, sprite, renderer.PlainColor ? null : sprite.Texture, rect, uv, renderer.Color, renderer.Opaque, localToView);
             return;
         }
+        if (renderer.PlainColor)
+        {
+            AddPiece(list, null, localToView, renderer.Color, renderer.Opaque, rect.XMin, rect.YMin, rect.XMax, rect.YMax, uv.XMin, uv.YMax, uv.XMax, uv.YMin);
+            return;
+        }
+        // Only the part inside the clear margins: what lies outside them is see-through at every mip level.
+        var clear = sprite.ClearInsets;
+        var toLocalX = rect.Width / sprite.PixelRect.Width;
+        var toLocalY = rect.Height / sprite.PixelRect.Height;
+        var texture = sprite.Texture;
         // Texture v runs down the image, local y up: the rectangle's bottom takes the region's bottom row.
-        AddPiece(list, renderer.PlainColor ? null : sprite.Texture, localToView, renderer.Color, renderer.Opaque,
-            rect.XMin, rect.YMin, rect.XMax, rect.YMax, uv.XMin, uv.YMax, uv.XMax, uv.YMin);
+        AddPiece(list, texture, localToView, renderer.Color, renderer.Opaque,
+            rect.XMin + clear.X * toLocalX, rect.YMin + clear.Y * toLocalY, rect.XMax - clear.Z * toLocalX, rect.YMax - clear.W * toLocalY,
+            uv.XMin + clear.X / texture.Width, uv.YMax - clear.Y / texture.Height, uv.XMax - clear.Z / texture.Width, uv.YMin + clear.W / texture.Height);
     }
 
     static void DrawSliced(DrawList list, Sprite sprite, Texture? drawn, Rect rect, Rect uv, Color color, bool opaque, in Matrix3x2 localToView)

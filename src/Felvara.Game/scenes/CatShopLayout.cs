@@ -5,6 +5,7 @@ using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
 using Felvara.Game.Meta.Shop;
 using static Felvara.Game.Scenes.UiKit;
+using Felvara.Game.Screens.Focus;
 
 namespace Felvara.Game.Scenes;
 
@@ -119,6 +120,8 @@ internal static class CatShopLayout
         Picture(Element(cell, "shadow", new Vector2(0.5f), new Vector2(170f, 40f), new Vector2(0f, -78f)), ui?.GetSprite("ui_cell_shadow"));
         var cat = Picture(Element(cell, "Cat", new Vector2(0.5f), new Vector2(210f), new Vector2(0f, 8f)), null, hits: true);
         cat.Owner.AddComponent<Button>();
+        // The focus is shown round the whole cell, over its badge.
+        cat.Owner.AddComponent<FocusFrame>().Target = cell.GetRectTransform();
 
         var lockBadge = Element(cell, "lock", new Vector2(0.5f, 0f), new Vector2(190f, 64f), new Vector2(0f, 40f));
         Picture(lockBadge, ui?.GetSprite("ui_panel_dark"));

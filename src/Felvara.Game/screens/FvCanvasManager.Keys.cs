@@ -117,6 +117,7 @@ public partial class FvCanvasManager
     {
         var page = FrontPage;
         if (InputTouch is { } touch) touch.AcceptsJumpKeys = page == "game";
+        if (page == "shop") KeepShopFocusOnItsPage();
         Focus?.Follow(page, FocusRoot(page), FocusedButton, sidewaysTurnsPages: page == "shop");
     }
 }

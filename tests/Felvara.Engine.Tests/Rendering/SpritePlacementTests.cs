@@ -39,6 +39,30 @@ public class SpritePlacementTests
         Assert.Equal(new Vector2(1f, 1f), q[3].Uv);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sprite_with_clear_margins_is_drawn_inside_them_and_still_culled_and_placed_whole(bool flipX)
+    {
+        var f = new RenderFixture();
+        var atlas = new Texture("atlas", 200, 200);
+        // 100 x 100 pixels at the atlas's top-left; clear 10 on the left, 20 below, 30 on the right, 40 above.
+        var sprite = new Sprite("tree", atlas, new Rect(0f, 0f, 100f, 100f), new Vector2(0f, 0f), 100f) { ClearInsets = new Vector4(10, 20, 30, 40) };
+        var renderer = f.Add(Vector3.Zero, sprite);
+        renderer.FlipX = flipX;
+
+        f.Build();
+
+        var q = f.Quad(0);
+        // The world origin is pixel (500, 1000); one unit is 100 pixels; flipping mirrors about the pivot.
+        var (left, right) = flipX ? (500f - 10f, 500f - 70f) : (500f + 10f, 500f + 70f);
+        AssertNear(new Vector2(left, 1000f - 60f), q[0].Position);
+        AssertNear(new Vector2(right, 1000f - 20f), q[3].Position);
+        AssertNear(new Vector2(10f / 200f, 40f / 200f), q[0].Uv);
+        AssertNear(new Vector2(70f / 200f, 80f / 200f), q[3].Uv);
+        Assert.Equal(new Rect(flipX ? -1f : 0f, 0f, 1f, 1f), renderer.Bounds);
+    }
+
     [Fact]
     public void Region_of_an_atlas_keeps_its_image_upright_and_its_tint()
     {

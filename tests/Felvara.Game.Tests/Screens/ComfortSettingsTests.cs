@@ -100,6 +100,35 @@ public class ComfortSettingsTests
         Assert.Equal(System.Numerics.Vector3.One, louder.LocalScale);
     }
 
+    static void Key(HeadlessGame game, Engine.Input.Key key)
+    {
+        game.Runtime.Input.Queue(Engine.Input.InputEvent.Pressed(key));
+        game.Runtime.Input.Queue(Engine.Input.InputEvent.Released(key));
+        // Enter presses where a finger would: down and up on the frames after the key.
+        game.Step(4);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_reaches_the_volume_steps_and_the_comfort_switches()
+    {
+        using var game = AtSettings(prefs: p => p.SetVolumeLevel(VolumeChannel.Effects, 4));
+        var focus = game.Director.Focus!;
+        void TabTo(string path)
+        {
+            var target = game.Director.Owner.Find("SettingPage/" + path)!;
+            for (var i = 0; i < 30 && focus.Current?.Owner != target; i++) Key(game, Engine.Input.Key.Tab);
+            Assert.Same(target, focus.Current?.Owner);
+        }
+
+        TabTo("sound/volume/btnLouder");
+        Key(game, Engine.Input.Key.Enter);
+        Assert.Equal(5, Control(game, "sound").Level);
+        TabTo("btnReduceMotion");
+        Key(game, Engine.Input.Key.Enter);
+        Assert.True(game.Runtime.Prefs.GetReduceMotion());
+        Assert.Equal("settings", game.Page);
+    }
+
     [Theory]
     [InlineData(-5, 0)]
     [InlineData(99, 10)]

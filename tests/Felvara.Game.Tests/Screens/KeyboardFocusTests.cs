@@ -1,8 +1,11 @@
 using System.Numerics;
 using Felvara.Engine.Input;
 using Felvara.Game.Meta;
+using Felvara.Game.Meta.Shop;
 using Felvara.Game.Run;
 using Felvara.Game.Screens;
+using Felvara.Game.Screens.Focus;
+using Felvara.Engine.Ui;
 using Felvara.Game.Tests.Support;
 
 namespace Felvara.Game.Tests.Screens;
@@ -118,6 +121,47 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void Showing_the_ring_and_moving_the_focus_allocate_nothing_frame_by_frame()
+    {
+        using var game = OpenPage("over");
+        Press(game, Key.Down);
+        // Warm every path once: the ring is made, the lists have grown.
+        for (var i = 0; i < 8; i++) Press(game, i % 2 == 0 ? Key.Right : Key.Left);
+        Assert.True(game.Director.Focus!.RingShown);
+
+        var bytes = Allocations.Least(() =>
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                var key = i % 2 == 0 ? Key.Right : Key.Left;
+                game.Runtime.Input.Queue(InputEvent.Pressed(key));
+                game.Runtime.Input.Queue(InputEvent.Released(key));
+                game.Step();
+            }
+            game.Step(30);
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData(false, 0.75f, 0.85f)]
+    [InlineData(true, 1f, 1f)]
+    public void The_ring_pulses_gently_and_holds_still_when_motion_is_reduced(bool reduceMotion, float faintestAtLeast, float faintestAtMost)
+    {
+        using var game = AtMain();
+        game.Runtime.Prefs.SetReduceMotion(reduceMotion);
+        Press(game, Key.Down);
+        var ring = game.Director.Focus!.RingAround!.Find(FocusRing.ObjectName)!.Owner.GetComponent<Image>()!;
+        var faintest = 1f;
+        for (var i = 0; i < 60; i++)
+        {
+            game.Step();
+            faintest = Math.Min(faintest, ring.Color.A);
+        }
+        Assert.InRange(faintest, faintestAtLeast, faintestAtMost);
+    }
+
+    [Fact]
     public void Tab_walks_the_main_page_in_reading_order_round_and_Shift_Tab_walks_back()
     {
         using var game = AtMain();
@@ -144,6 +188,28 @@ public class KeyboardFocusTests
         game.Step(2);
         Assert.False(AppDirector.GetInstance(game.Runtime).GetBgmEnable());
         Assert.Equal("settings", game.Page);
+    }
+
+    [Fact]
+    public void Turning_the_shop_page_hands_the_focus_to_the_cell_in_its_place_on_the_new_page()
+    {
+        using var game = OpenPage("shop");
+        var shop = game.Director.ShopPanel!;
+        Press(game, Key.Down);
+        Press(game, Key.Down);
+        var from = Array.FindIndex(shop.Cats, c => game.Director.Focus!.Current!.Transform.IsChildOf(c.Transform));
+        Assert.InRange(from, 0, ShopPanel.CatsPerPage - 1);
+
+        Press(game, Key.Right);
+        game.StepSeconds(0.3f);
+        Assert.Equal(1, shop.CurrentPageCount);
+        Assert.True(game.Director.Focus!.Current!.Transform.IsChildOf(shop.Cats[from + ShopPanel.CatsPerPage].Transform));
+        Assert.Same(shop.Cats[from + ShopPanel.CatsPerPage].Transform, game.Director.Focus.RingAround);
+
+        // The cell it lands on takes the press: it is in view, where the ring is.
+        Press(game, Key.Enter);
+        game.Step(2);
+        Assert.Equal(from + ShopPanel.CatsPerPage, shop.SelectedCatIndex);
     }
 
     [Theory]

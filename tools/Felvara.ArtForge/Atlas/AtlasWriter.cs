@@ -30,10 +30,12 @@ public static class AtlasWriter
             var p = page.Sprites[i];
             var a = p.Art;
             var border = a.Border ?? [0, 0, 0, 0];
+            var clear = ClearMargins.Of(a);
             json.Append(CultureInfo.InvariantCulture,
                 $"    {{ \"name\": \"{a.Name}\", \"x\": {p.X}, \"y\": {p.Y}, \"w\": {a.Width}, \"h\": {a.Height}, " +
                 $"\"pivotX\": {Number(a.PivotX)}, \"pivotY\": {Number(a.PivotY)}, \"pixelsPerUnit\": {PixelsPerUnit}, " +
-                $"\"border\": [{border[0]}, {border[1]}, {border[2]}, {border[3]}] }}");
+                $"\"border\": [{border[0]}, {border[1]}, {border[2]}, {border[3]}], " +
+                $"\"clear\": [{clear[0]}, {clear[1]}, {clear[2]}, {clear[3]}] }}");
             json.Append(i + 1 < page.Sprites.Count ? ",\n" : "\n");
         }
         json.Append("  ]\n}\n");
