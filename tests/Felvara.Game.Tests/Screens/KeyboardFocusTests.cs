@@ -45,6 +45,14 @@ public class KeyboardFocusTests
                 game = AtMain();
                 game.TapAt("MainPage/buttons/btnSetting");
                 break;
+            case "credits" or "statistics":
+                game = OpenPage("settings");
+                game.TapAt(page == "credits" ? "SettingPage/card/btnCredits" : "SettingPage/card/btnStatistics");
+                break;
+            case "popup":
+                game = AtMain();
+                game.Director.NotEnoughCoin!.Show();
+                break;
             case "shop":
                 game = AtMain();
                 game.TapAt("MainPage/buttons/btnShop");
@@ -89,6 +97,9 @@ public class KeyboardFocusTests
     // Page, where the focus starts, the key that moves it, where it lands, and the page its button opens (null: not pressed).
     [InlineData("main", "background", Key.Down, "btnSetting", "settings")]
     [InlineData("settings", "btnBack", Key.Right, FvCanvasManager.CoinShopButtonName, "coinshop")]
+    [InlineData("credits", "btnBack", Key.Right, FvCanvasManager.CoinShopButtonName, "coinshop")]
+    [InlineData("statistics", "btnBack", Key.Down, "btnBack", "settings")]
+    [InlineData("popup", "btnClose", Key.Tab, "btnCoinShop", "coinshop")]
     [InlineData("over", "btnRestart", Key.PadDown, "btnShop", "shop")]
     [InlineData("continue", "btnClose", Key.Down, "btnCoin4Continue", "game")]
     [InlineData("exit", "btnClose", Key.Left, "btnExit", null)]
