@@ -32,7 +32,10 @@ public class WindowIconTests
         Assert.True(XDisplay.WaitFor(() => (window = XDisplay.FindWindow("Felvara")) is not null || game.HasExited, TimeSpan.FromSeconds(90)),
             "no window titled Felvara appeared:\n" + game.Output);
 
-        var text = XDisplay.Run("xprop", "-id", window!, "-notype", "32c", "_NET_WM_ICON");
+        // The title can reach the window system a moment before the icon does, so wait for the icon too.
+        var text = "";
+        XDisplay.WaitFor(() => (text = XDisplay.Run("xprop", "-id", window!, "-notype", "32c", "_NET_WM_ICON")).Contains(',') || game.HasExited,
+            TimeSpan.FromSeconds(30));
         game.Kill();
         game.WaitForExit(TimeSpan.FromSeconds(30));
         var values = text[(text.IndexOf('=') + 1)..].Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);

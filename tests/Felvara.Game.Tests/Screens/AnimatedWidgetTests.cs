@@ -13,7 +13,7 @@ public class AnimatedWidgetTests
     static Sprite Picture(string name) => new(name, new Texture(name, 40, 30, null), new Rect(0, 0, 40, 30), new Vector2(0.5f), 100f);
 
     [Fact]
-    public void A_squashed_button_springs_back_a_locked_one_ignores_the_click_and_a_second_click_restarts_the_squash()
+    public void A_squashed_button_springs_back_a_locked_one_ignores_the_click_and_quick_clicks_never_leave_it_smaller()
     {
         var scene = new WidgetScene();
         var o = scene.Element("button", new Vector2(300f, 300f));
@@ -26,12 +26,16 @@ public class AnimatedWidgetTests
         scene.StepSeconds(0.5f);
         Assert.Equal(1f, o.Transform.LocalScale.X, 3);
 
-        // Clicked again mid-squash: only the second squash springs back, to twice its own end.
+        // Clicked again mid-squash and mid-spring: the squash starts over and still ends at full size.
         scene.Tap();
         scene.StepSeconds(0.1f);
         scene.Tap();
-        scene.StepSeconds(1f);
+        scene.StepSeconds(0.3f);
+        scene.Tap();
+        scene.StepSeconds(0.1f);
         Assert.True(o.Transform.LocalScale.X < 1f);
+        scene.StepSeconds(1f);
+        Assert.Equal(1f, o.Transform.LocalScale.X, 3);
 
         o.Transform.LocalScale = Vector3.One;
         button.Interactable = false;

@@ -4,6 +4,8 @@ using Felvara.Game.Meta;
 using Felvara.Game.Meta.Shop;
 using Felvara.Game.Run;
 using Felvara.Game.Screens;
+using Felvara.Game.Screens.Focus;
+using Felvara.Engine.Ui;
 using Felvara.Game.Tests.Support;
 
 namespace Felvara.Game.Tests.Screens;
@@ -42,6 +44,14 @@ public class KeyboardFocusTests
             case "settings":
                 game = AtMain();
                 game.TapAt("MainPage/buttons/btnSetting");
+                break;
+            case "credits" or "statistics":
+                game = OpenPage("settings");
+                game.TapAt(page == "credits" ? "SettingPage/card/btnCredits" : "SettingPage/card/btnStatistics");
+                break;
+            case "popup":
+                game = AtMain();
+                game.Director.NotEnoughCoin!.Show();
                 break;
             case "shop":
                 game = AtMain();
@@ -87,6 +97,9 @@ public class KeyboardFocusTests
     // Page, where the focus starts, the key that moves it, where it lands, and the page its button opens (null: not pressed).
     [InlineData("main", "background", Key.Down, "btnSetting", "settings")]
     [InlineData("settings", "btnBack", Key.Right, FvCanvasManager.CoinShopButtonName, "coinshop")]
+    [InlineData("credits", "btnBack", Key.Right, FvCanvasManager.CoinShopButtonName, "coinshop")]
+    [InlineData("statistics", "btnBack", Key.Down, "btnBack", "settings")]
+    [InlineData("popup", "btnClose", Key.Tab, "btnCoinShop", "coinshop")]
     [InlineData("over", "btnRestart", Key.PadDown, "btnShop", "shop")]
     [InlineData("continue", "btnClose", Key.Down, "btnCoin4Continue", "game")]
     [InlineData("exit", "btnClose", Key.Left, "btnExit", null)]
@@ -116,6 +129,47 @@ public class KeyboardFocusTests
 
         Press(game, Key.Enter);
         game.StepUntilPage(next);
+    }
+
+    [Fact]
+    public void Showing_the_ring_and_moving_the_focus_allocate_nothing_frame_by_frame()
+    {
+        using var game = OpenPage("over");
+        Press(game, Key.Down);
+        // Warm every path once: the ring is made, the lists have grown.
+        for (var i = 0; i < 8; i++) Press(game, i % 2 == 0 ? Key.Right : Key.Left);
+        Assert.True(game.Director.Focus!.RingShown);
+
+        var bytes = Allocations.Least(() =>
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                var key = i % 2 == 0 ? Key.Right : Key.Left;
+                game.Runtime.Input.Queue(InputEvent.Pressed(key));
+                game.Runtime.Input.Queue(InputEvent.Released(key));
+                game.Step();
+            }
+            game.Step(30);
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData(false, 0.75f, 0.85f)]
+    [InlineData(true, 1f, 1f)]
+    public void The_ring_pulses_gently_and_holds_still_when_motion_is_reduced(bool reduceMotion, float faintestAtLeast, float faintestAtMost)
+    {
+        using var game = AtMain();
+        game.Runtime.Prefs.SetReduceMotion(reduceMotion);
+        Press(game, Key.Down);
+        var ring = game.Director.Focus!.RingAround!.Find(FocusRing.ObjectName)!.Owner.GetComponent<Image>()!;
+        var faintest = 1f;
+        for (var i = 0; i < 60; i++)
+        {
+            game.Step();
+            faintest = Math.Min(faintest, ring.Color.A);
+        }
+        Assert.InRange(faintest, faintestAtLeast, faintestAtMost);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Felvara.Engine.Diagnostics;
+using Felvara.Engine.Storage;
 
 namespace Felvara.Game.Meta.Services;
 
@@ -47,7 +48,7 @@ public sealed class LeaderboardFile
         }
         if (problem is null) return entries;
         entries.Clear();
-        var kept = SetAside();
+        var kept = DamagedFile.SetAside(Path);
         log.Warning($"leaderboard {Path} is damaged ({problem}); " +
                     (kept is null ? "it could not be moved aside" : $"kept it as {System.IO.Path.GetFileName(kept)}") +
                     "; starting with an empty leaderboard");
@@ -127,23 +128,6 @@ public sealed class LeaderboardFile
         catch (JsonException e)
         {
             return "not valid JSON: " + e.Message;
-        }
-    }
-
-    string? SetAside()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{Path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{Path}.damaged-{stamp}-{n}";
-        try
-        {
-            if (Directory.Exists(Path)) Directory.Move(Path, target);
-            else File.Move(Path, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
         }
     }
 }

@@ -29,8 +29,11 @@ public sealed class FocusRing
 
     public bool IsShown => ring is { IsDestroyed: false, ActiveSelf: true };
 
-    /// <summary>Puts the ring round <paramref name="around"/>, or hides it for null; <paramref name="seconds"/> drives its gentle pulse.</summary>
-    public void Show(RectTransform? around, double seconds)
+    /// <summary>
+    /// Puts the ring round <paramref name="around"/>, or hides it for null; <paramref name="seconds"/>
+    /// drives its gentle pulse, which a <paramref name="steady"/> ring (reduced motion) does without.
+    /// </summary>
+    public void Show(RectTransform? around, double seconds, bool steady = false)
     {
         if (around is null || around.Owner.IsDestroyed)
         {
@@ -42,7 +45,7 @@ public sealed class FocusRing
         var last = around.ChildCount - 1;
         if (ring!.Transform.SiblingIndex != last) ring.Transform.SetAsLastSibling();
         ring.SetActive(true);
-        var wave = 0.5f + 0.5f * MathF.Sin((float)(seconds * PulseHertz * 2.0 * Math.PI));
+        var wave = steady ? 1f : 0.5f + 0.5f * MathF.Sin((float)(seconds * PulseHertz * 2.0 * Math.PI));
         image!.Color = new Color(1f, 1f, 1f, LowestAlpha + (1f - LowestAlpha) * wave);
     }
 

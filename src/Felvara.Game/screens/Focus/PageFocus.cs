@@ -2,6 +2,7 @@ using System.Numerics;
 using Felvara.Engine.Rendering;
 using Felvara.Engine.Scenes;
 using Felvara.Engine.Ui;
+using Felvara.Game.Meta;
 
 namespace Felvara.Game.Screens.Focus;
 
@@ -78,8 +79,8 @@ public sealed class PageFocus : Component
             if (move != FocusMove.None && keysWereInUse) Step(move);
             if (FocusKeys.ConfirmPressed(Input)) PressCurrent();
         }
-        ring.Show(onPage && KeysInUse && Current is { } shown && shown.Owner.ActiveInHierarchy ? FrameOf(shown) : null,
-            Time.UnscaledTimeExact);
+        var around = onPage && KeysInUse && Current is { } shown && shown.Owner.ActiveInHierarchy ? FrameOf(shown) : null;
+        ring.Show(around, Time.UnscaledTimeExact, steady: around is not null && Prefs.GetReduceMotion());
     }
 
     /// <summary>Moves the focus to a button of the page's choosing, as when a page's content moves under it.</summary>

@@ -8,7 +8,9 @@ namespace Felvara.Game.Screens.Widgets;
 /// <summary>
 /// A button that squashes to half its size when clicked and springs back; for a player who asked
 /// for reduced motion it only gives a little. The template's page manager it would hand the click
-/// to is not in any scene of this game, so the click goes no further.
+/// to is not in any scene of this game, so the click goes no further. A second click while the
+/// button is still squashed starts the squash again but springs back to the size it rested at,
+/// so quick taps never leave it smaller for good.
 /// </summary>
 public sealed class ButtonAnimation : Component, IPointerClickHandler
 {
@@ -18,16 +20,21 @@ public sealed class ButtonAnimation : Component, IPointerClickHandler
     public const float Squash = 0.5f;
     public const float GentleSquash = 0.9f;
 
-    float squash = Squash;
+    float restingScale;
+    bool squashing;
 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!Interactable) return;
-        squash = Prefs.GetReduceMotion() ? GentleSquash : Squash;
-        DoScale(Transform.LocalScale.X * squash, AnimTime, SpringBack);
+        if (!squashing) restingScale = Transform.LocalScale.X;
+        squashing = true;
+        var squash = Prefs.GetReduceMotion() ? GentleSquash : Squash;
+        DoScale(restingScale * squash, AnimTime, SpringBack);
     }
 
-    void SpringBack() => DoScale(Transform.LocalScale.X / squash, AnimTime, null);
+    void SpringBack() => DoScale(restingScale, AnimTime, Rested);
+
+    void Rested() => squashing = false;
 
     /// <summary>Stops the button's running scale tweens and tweens its scale to <paramref name="toS"/>.</summary>
     public void DoScale(float toS, float duration, Action? onComplete)
