@@ -22,8 +22,22 @@ public sealed class FrameRenderer
     static readonly Comparison<DrawEntry> ByDrawOrder = static (a, b) =>
         a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Sequence.CompareTo(b.Sequence);
 
+    /// <summary>
+    /// What a plain renderer is culled by, kept beside it (same place as in the list) and read
+    /// again only when the renderer says it changed. Reading every renderer's own fields for every
+    /// camera in every frame costs more than all the rest of building a frame: most of them never move.
+    /// </summary>
+    readonly struct Culling(Rect bounds, int layerBit, bool draws)
+    {
+        public readonly Rect Bounds = bounds;
+        public readonly int LayerBit = layerBit;
+        public readonly bool Draws = draws;
+    }
+
     readonly Runtime runtime;
     readonly List<SpriteRenderer> registered = new();
+    Culling[] culling = new Culling[256];
+    readonly List<SpriteRenderer> stale = new();
     readonly List<RenderGroup> groups = new();
     DrawEntry[] entries = new DrawEntry[256];
     Camera[] cameras = new Camera[4];
@@ -49,6 +63,7 @@ public sealed class FrameRenderer
     {
         var cameraCount = OrderCameras();
         list.Begin(runtime.Screen.Width, runtime.Screen.Height, ClearColor(cameraCount));
+        ReadStaleCulling();
         for (var i = 0; i < cameraCount; i++) DrawWorld(list, cameras[i]);
         Array.Clear(cameras, 0, cameraCount);
         runtime.Ui.BuildDrawList(list);
@@ -77,11 +92,12 @@ public sealed class FrameRenderer
     {
         var count = 0;
         var view = camera.ViewBounds;
+        var mask = camera.CullingMask;
         for (var i = 0; i < registered.Count; i++)
         {
-            var renderer = registered[i];
-            if (renderer.Sprite is null || renderer.Color.A <= 0f || !camera.Draws(renderer.Owner.Layer) || !view.Overlaps(renderer.Bounds)) continue;
-            AddEntry(ref count, renderer);
+            ref readonly var c = ref culling[i];
+            if (!c.Draws || (mask & c.LayerBit) == 0 || !view.Overlaps(c.Bounds)) continue;
+            AddEntry(ref count, registered[i]);
         }
         for (var g = 0; g < groups.Count; g++)
         {
@@ -96,6 +112,8 @@ public sealed class FrameRenderer
                     // Moved out of the group: from now on it is culled on its own.
                     Unregister(renderer);
                     Add(renderer, null);
+                    // The cameras after this one cull it among the plain renderers.
+                    ReadCulling(renderer);
                     i--;
                     if (renderer.Sprite is not null && renderer.Color.A > 0f && camera.Draws(renderer.Owner.Layer) && view.Overlaps(renderer.Bounds)) AddEntry(ref count, renderer);
                     continue;
@@ -155,7 +173,14 @@ public sealed class FrameRenderer
         var last = list[^1];
         list[slot] = last;
         last.Slot = slot;
+        if (list == registered) culling[slot] = culling[list.Count - 1];
         list.RemoveAt(list.Count - 1);
+        // The stale list holds only registered renderers, once each, so it stays small even when no frame is drawn.
+        if (renderer.CullingStale)
+        {
+            renderer.CullingStale = false;
+            stale.Remove(renderer);
+        }
         renderer.Slot = -1;
         renderer.Group = null;
     }
@@ -166,6 +191,31 @@ public sealed class FrameRenderer
         renderer.Group = group;
         renderer.Slot = list.Count;
         list.Add(renderer);
+        if (group is not null) return;
+        if (culling.Length < registered.Count) Array.Resize(ref culling, culling.Length * 2);
+        culling[renderer.Slot] = default;
+        // A renderer new to the list is read at the next frame.
+        if (renderer.CullingStale) return;
+        renderer.CullingStale = true;
+        stale.Add(renderer);
+    }
+
+    /// <summary>A plain renderer's placement, shape, layer or visibility changed: it is read again before the next frame is drawn.</summary>
+    internal void CullingChanged(SpriteRenderer renderer) => stale.Add(renderer);
+
+    void ReadStaleCulling()
+    {
+        for (var i = 0; i < stale.Count; i++) ReadCulling(stale[i]);
+        stale.Clear();
+    }
+
+    /// <summary>Takes what a plain renderer is culled by; its world box cleans its transform, so its next move tells it again.</summary>
+    void ReadCulling(SpriteRenderer renderer)
+    {
+        if (!renderer.CullingStale) return;
+        renderer.CullingStale = false;
+        if (renderer.Group is not null || !IsRegistered(renderer)) return;
+        culling[renderer.Slot] = new Culling(renderer.Bounds, 1 << renderer.Owner.Layer, renderer.Sprite is not null && !(renderer.Color.A <= 0f));
     }
 
     /// <summary>An active render group on the renderer's parent object.</summary>

@@ -22,6 +22,9 @@ public sealed class Sprite
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;
         Border = border;
+        // Every draw and every culling box reads these: a sprite never changes, so they are worked out once.
+        Uv = new Rect(pixelRect.X / texture.Width, pixelRect.Y / texture.Height, pixelRect.Width / texture.Width, pixelRect.Height / texture.Height);
+        WorldSize = new Vector2(pixelRect.Width / pixelsPerUnit, pixelRect.Height / pixelsPerUnit);
     }
 
     public string Name { get; }
@@ -42,11 +45,10 @@ public sealed class Sprite
     public Vector4 ClearInsets { get; init; }
 
     /// <summary>Size in world units.</summary>
-    public Vector2 WorldSize => new(PixelRect.Width / PixelsPerUnit, PixelRect.Height / PixelsPerUnit);
+    public Vector2 WorldSize { get; }
 
     /// <summary>The region as texture coordinates (0..1, v down).</summary>
-    public Rect Uv => new(PixelRect.X / Texture.Width, PixelRect.Y / Texture.Height,
-        PixelRect.Width / Texture.Width, PixelRect.Height / Texture.Height);
+    public Rect Uv { get; }
 
     public override string ToString() => Name;
 }

@@ -27,6 +27,7 @@ public sealed class SpriteRenderer : Component
     bool flipX, flipY;
     SpriteDrawMode drawMode;
     Vector2 size = Vector2.One;
+    Color color = Color.White;
 
     // World bounds are read for every renderer in every frame to cull it, and most renderers do
     // not move: they are kept until the transform's world version or the drawn shape changes.
@@ -45,7 +46,16 @@ public sealed class SpriteRenderer : Component
     }
 
     /// <summary>Tint multiplied into the sprite, straight alpha.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            // Whether there is anything to draw is part of what the renderer is culled by.
+            if ((value.A <= 0f) != (color.A <= 0f)) PlacementChanged();
+            color = value;
+        }
+    }
 
     /// <summary>Mirrors the sprite about the object's origin along x.</summary>
     public bool FlipX
@@ -105,6 +115,10 @@ public sealed class SpriteRenderer : Component
     /// <summary>The render group this renderer is culled with, if any; <see cref="Slot"/> is then its place among the group's members.</summary>
     [FreshOnCopy] internal RenderGroup? Group { get; set; }
     internal long Sequence { get; set; }
+    /// <summary>The next active sprite renderer on the same object (see <see cref="Transform.Renderers"/>).</summary>
+    [FreshOnCopy] internal SpriteRenderer? NextOnTransform { get; set; }
+    /// <summary>The frame renderer's kept culling box is stale; the renderer waits in its list to be read again.</summary>
+    [FreshOnCopy] internal bool CullingStale { get; set; }
     internal int LayerIndex { get; set; }
     internal int LayerVersion { get; set; } = -1;
 
@@ -191,11 +205,36 @@ public sealed class SpriteRenderer : Component
     {
         boundsValid = false;
         localBoundsValid = false;
+        PlacementChanged();
+    }
+
+    /// <summary>What the renderer is culled by may have changed: its placement, shape, layer or whether it draws.</summary>
+    internal void PlacementChanged()
+    {
+        if (CullingStale || Slot < 0 || Group is not null) return;
+        CullingStale = true;
+        Runtime.Renderer.CullingChanged(this);
     }
 
     // The copy has a transform of its own, whose versions say nothing about the kept bounds.
     protected internal override void OnCopied(Component original) => ShapeChanged();
 
-    protected internal override void OnActivate() => Runtime.Renderer.Register(this);
-    protected internal override void OnDeactivate() => Runtime.Renderer.Unregister(this);
+    protected internal override void OnActivate()
+    {
+        var transform = Transform;
+        NextOnTransform = transform.Renderers;
+        transform.Renderers = this;
+        Runtime.Renderer.Register(this);
+    }
+
+    protected internal override void OnDeactivate()
+    {
+        Runtime.Renderer.Unregister(this);
+        var transform = Transform;
+        if (transform.Renderers == this) transform.Renderers = NextOnTransform;
+        else
+            for (var r = transform.Renderers; r is not null; r = r.NextOnTransform)
+                if (r.NextOnTransform == this) { r.NextOnTransform = NextOnTransform; break; }
+        NextOnTransform = null;
+    }
 }

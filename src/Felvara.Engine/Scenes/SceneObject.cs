@@ -11,6 +11,7 @@ public sealed class SceneObject
 {
     readonly List<Component> components = new();
     bool activeSelf = true;
+    int layer;
 
     /// <summary>Creates an object at the root of <paramref name="scene"/>, or under <paramref name="parent"/>.</summary>
     public SceneObject(Scene scene, string name, Transform? parent = null, Transform? transform = null)
@@ -26,7 +27,17 @@ public sealed class SceneObject
     public string Name { get; set; }
     public Scene Scene { get; private set; }
     public Transform Transform { get; }
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value == layer) return;
+            layer = value;
+            // Sprite renderers keep the layer they are culled by.
+            for (var r = Transform.Renderers; r is not null; r = r.NextOnTransform) r.PlacementChanged();
+        }
+    }
     public bool IsDestroyed { get; private set; }
     public Runtime Runtime => Scene.Runtime;
     public IReadOnlyList<Component> Components => components;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Felvara.Engine.Mathematics;
+using Felvara.Engine.Rendering;
 
 namespace Felvara.Engine.Scenes;
 
@@ -22,6 +23,13 @@ public class Transform
     int worldInverseVersion = -1;
 
     public SceneObject Owner { get; private set; } = null!;
+
+    /// <summary>
+    /// The first of the active sprite renderers on this object, which keep their culling box
+    /// until the placement changes and so are told when it does; the rest follow through
+    /// <see cref="SpriteRenderer.NextOnTransform"/>.
+    /// </summary>
+    internal SpriteRenderer? Renderers { get; set; }
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -261,6 +269,7 @@ public class Transform
         if (worldDirty) return;
         worldDirty = true;
         WorldVersion++;
+        for (var r = Renderers; r is not null; r = r.NextOnTransform) r.PlacementChanged();
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
         OnWorldChanged();
     }

@@ -16,6 +16,7 @@ public partial class FvCanvasManager
 
     TweenSequence tutorialMotion;
     bool tutorialHiding;
+    Action? tutorialHidden;
 
     static PagePop? PopOf(CanvasGroup? page)
     {
@@ -95,11 +96,15 @@ public partial class FvCanvasManager
         tutorialMotion = Tweens.Sequence(hint.Owner).Join(hint.TweenAlpha(0f, TutorialSlideSeconds));
         if (hint.Owner.GetRectTransform() is { } slide)
             tutorialMotion.Join(slide.TweenAnchoredPositionY(TutorialHiddenY, TutorialSlideSeconds).Ease(Ease.InQuad));
-        tutorialMotion.OnComplete(() =>
-        {
-            tutorialHiding = false;
-            DeactivateCanvasGroup(hint, 0f);
-        });
+        tutorialMotion.OnComplete(tutorialHidden ??= OnTutorialHidden);
+    }
+
+    // A method rather than a lambda: a lambda capturing the hint would cost an allocation on
+    // every call, and this one comes on every point once the hint is down.
+    void OnTutorialHidden()
+    {
+        tutorialHiding = false;
+        DeactivateCanvasGroup(TutorialCanvasGroup, 0f);
     }
 
     /// <summary>Hides the current page at once and runs <paramref name="next"/> 0.35 s later; the hide's own 0.3 s overlaps the wait.</summary>

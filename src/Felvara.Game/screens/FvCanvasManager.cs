@@ -112,7 +112,9 @@ public partial class FvCanvasManager
     {
         PrepareTutorialOverlay();
         ShowLogo();
-        SetCoinText(Game?.Diamond ?? 0);
+        var coins = Game?.Diamond ?? 0;
+        NumberTexts.Of(Runtime).Prepare(Game?.GetBestScore() ?? 0, coins);
+        SetCoinText(coins);
         if (PointText is { } point)
         {
             point.Content = "0";

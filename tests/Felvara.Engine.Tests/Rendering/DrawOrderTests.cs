@@ -114,4 +114,41 @@ public class DrawOrderTests
         f.Camera.CullingMask = 1 << 9;
         Assert.Equal([2], DrawnNumbers(f));
     }
+
+    /// <summary>
+    /// Renderers keep what they are culled by between frames; each kind of change after a frame
+    /// was drawn must reach the next one: a parent's move, the object's layer, the colour going
+    /// clear and back, the sprite, and a second renderer on the same object leaving.
+    /// </summary>
+    [Fact]
+    public void Changes_after_a_drawn_frame_reach_the_next_cull()
+    {
+        var f = new RenderFixture();
+        var parent = f.World.Create("parent");
+        var child = Numbered(f, 1, "Default", 0);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var twin = child.Owner.AddComponent<SpriteRenderer>();
+        twin.Sprite = child.Sprite;
+        twin.Color = new Color(0.2f, 0f, 0f);
+        var other = Numbered(f, 3, "Default", 0);
+        f.Camera.CullingMask = ~(1 << 9);
+        Assert.Equal([1, 2, 3], DrawnNumbers(f));
+
+        parent.Transform.Position = new Vector3(30f, 0f, 0f);
+        Assert.Equal([3], DrawnNumbers(f));
+        parent.Transform.Position = Vector3.Zero;
+        twin.Enabled = false;
+        Assert.Equal([1, 3], DrawnNumbers(f));
+
+        other.Owner.Layer = 9;
+        Assert.Equal([1], DrawnNumbers(f));
+        other.Owner.Layer = 0;
+        other.Color = other.Color.WithAlpha(0f);
+        Assert.Equal([1], DrawnNumbers(f));
+        other.Color = other.Color.WithAlpha(1f);
+        child.Sprite = null;
+        Assert.Equal([3], DrawnNumbers(f));
+        child.Sprite = other.Sprite;
+        Assert.Equal([1, 3], DrawnNumbers(f));
+    }
 }
