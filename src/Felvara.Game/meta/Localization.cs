@@ -38,4 +38,5 @@ public sealed class Localization
     public string TimePlayed = "";
     public string LongestDailyStreak = "";
     public string BestScorePerCat = "";
+    public string WatchBestRun = "";
 }

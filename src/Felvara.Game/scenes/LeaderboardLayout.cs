@@ -10,8 +10,8 @@ namespace Felvara.Game.Scenes;
 
 /// <summary>
 /// The local leaderboard page: a dimmed view, a framed panel with the leaderboard ribbon and a
-/// close button, ten lines of rank, cat portrait, score and date, and a play button on the
-/// panel's lower edge that watches the best run. Built once, on the games service's own scene,
+/// close button, ten lines of rank, cat portrait, score and date, and a "watch best run" button
+/// on the panel's lower edge. Built once, on the games service's own scene,
 /// the first time it is shown.
 /// </summary>
 public static class LeaderboardLayout
@@ -53,10 +53,10 @@ public static class LeaderboardLayout
         Place(close, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(130f, 130f));
         close.AddComponent<Button>().OnClick.AddListener(page.BtnCloseClickedEvent);
 
-        var watch = Element(panel, "WatchBestRun", ui?.GetSprite("ui_btn_play"), raycast: true);
-        Place(watch, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(190f, 190f));
-        watch.AddComponent<Button>().OnClick.AddListener(page.BtnWatchBestRunClickedEvent);
-        page.WatchButton = watch;
+        // Named in words: a bare play sign on a page of scores reads as "play again", not "watch".
+        var watch = UiKit.WideButton(panel, "WatchBestRun", new Vector2(0.5f, 0f), new Vector2(720f, 150f), new Vector2(0f, 10f), ui,
+            "ui_btn_wide_sun", "ui_icon_play", "Watch best run", l => l.WatchBestRun, page.BtnWatchBestRunClickedEvent);
+        page.WatchButton = watch.Owner;
 
         var rows = new LeaderboardRow[Leaderboard.Capacity];
         for (var i = 0; i < rows.Length; i++) rows[i] = Row(panel, i, ui);

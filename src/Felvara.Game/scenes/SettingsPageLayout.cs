@@ -41,7 +41,7 @@ internal static class SettingsPageLayout
         ComfortRow(page.Owner, "contrast", -115f, ui, "High contrast", l => l.HighContrastEdge, "btnHighContrastEdge",
             ComfortSetting.HighContrastEdge);
 
-        WideButton(card, "btnCredits", new Vector2(0.5f, 0f), new Vector2(410f, 160f), new Vector2(-218f, 150f), ui,
+        WideButton(card, "btnCredits", new Vector2(0.5f, 0f), new Vector2(410f, 116f), new Vector2(-218f, 150f), ui,
             "ui_btn_wide_grape", "ui_icon_credits", "Credits", l => l.CreditsTitle, director.BtnCreditsClickedEvent);
         StatisticsPageLayout.BuildEntry(card, director, ui);
     }

@@ -27,9 +27,12 @@ internal static class StatisticsPageLayout
     static readonly Color32 LineTintAlternate = new(250, 244, 236);
     static readonly Color32 Faded = new(120, 104, 150);
 
-    /// <summary>The way in, at the foot of the settings card beside the credits.</summary>
+    /// <summary>
+    /// The way in, at the foot of the settings card beside the credits and of the same size: at
+    /// this height "Statistics" fits whole, so the two names read alike.
+    /// </summary>
     public static void BuildEntry(SceneObject card, FvCanvasManager director, SpriteAtlas? ui) =>
-        WideButton(card, "btnStatistics", new Vector2(0.5f, 0f), new Vector2(410f, 160f), new Vector2(218f, 150f), ui,
+        WideButton(card, "btnStatistics", new Vector2(0.5f, 0f), new Vector2(410f, 116f), new Vector2(218f, 150f), ui,
             "ui_btn_wide_sky", "ui_icon_leaderboard", "Statistics", l => l.StatisticsTitle, director.BtnStatisticsClickedEvent);
 
     public static void Build(SceneObject canvas, FvCanvasManager director, SpriteAtlas? ui, SpriteAtlas? cats)
@@ -73,7 +76,9 @@ internal static class StatisticsPageLayout
     {
         var line = Element(card, name, new Vector2(0.5f), new Vector2(840f, LineHeight), new Vector2(0f, FirstLineY - index * LineStep));
         Picture(Fill(line, "back"), ui?.GetSprite("ui_round_white"), index % 2 == 0 ? LineTint : LineTintAlternate);
-        Label(line, "label", new Vector2(0f, 0.5f), new Vector2(520f, 70f), new Vector2(300f, 0f), text, 50, Ink, pick, TextAlignment.Left);
+        // The name may reach under the value's box: a count is at most four characters wide, and
+        // the only longer value, the time played, comes with a short name.
+        Label(line, "label", new Vector2(0f, 0.5f), new Vector2(610f, 70f), new Vector2(345f, 0f), text, 50, Ink, pick, TextAlignment.Left);
         return Label(line, "value", new Vector2(1f, 0.5f), new Vector2(250f, 74f), new Vector2(-145f, 0f), "0", 58, Berry,
             alignment: TextAlignment.Right);
     }

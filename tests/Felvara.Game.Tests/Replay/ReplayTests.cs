@@ -191,4 +191,45 @@ public class ReplayTests
         Assert.False(page.WatchButton!.ActiveSelf);
         Assert.Contains(game.Sink.Lines, l => l.Message.Contains("recorded by Felvara 0.0.1", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_back_key_right_after_the_watch_tap_ends_the_playback_and_a_run_of_a_cat_since_parted_with_plays_with_that_cat()
+    {
+        using var game = HeadlessGame.Start(seed: 9, prefs: p =>
+        {
+            p.SetString(AppConfig.KeyAvailableCatList, "1,5,28,29");
+            p.SetLastSelectedCat("5");
+        });
+        Drive(game, new AutoPlayer(missAtScore: 10), () => game.Page == "over");
+        Assert.Equal("5", BestRun(game).Cat);
+        game.StepUntil(() => game.Director.HomeButton!.Owner.ActiveSelf);
+        Tap(game, game.Director.HomeButton!.Owner);
+        var prefs = game.Runtime.Prefs;
+        // The cat goes back to the shop, as it were: the player now runs with another one.
+        prefs.SetString(AppConfig.KeyAvailableCatList, "1,28,29");
+        prefs.SetLastSelectedCat("1");
+
+        // The back key the frame after the tap, while the page that asked is still in front.
+        var page = OpenLeaderboard(game);
+        Tap(game, page.WatchButton!);
+        game.Step();
+        game.Back();
+        game.Step();
+        // Well before the run's first jump, which waits for the curtain.
+        game.StepUntil(() => !ReplayMode.GetInstance(game.Runtime).IsReplaying, limit: RunTape.LeadInFrames / 2);
+        game.StepUntilPage("main");
+        game.StepSeconds(2f);
+        Assert.Equal("main", game.Page);
+        Assert.Equal(0, game.Game.GetPoint());
+
+        page = OpenLeaderboard(game);
+        Tap(game, page.WatchButton!);
+        game.StepSeconds(2f);
+        Assert.Equal("replay", game.Page);
+        Assert.Equal(5, game.Find<CatPlayer>().CatId);
+        game.Back();
+        game.StepUntilPage("main");
+        Assert.Equal(1, game.Find<CatPlayer>().CatId);
+        Assert.Equal(("1", "1,28,29"), (prefs.GetLastSelectedCat(), prefs.GetString(AppConfig.KeyAvailableCatList)));
+    }
 }

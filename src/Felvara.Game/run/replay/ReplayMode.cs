@@ -20,6 +20,7 @@ namespace Felvara.Game.Run.Replay;
 public sealed class ReplayMode : Component
 {
     RunRecord? pending;
+    bool skipAsked;
 
     public static ReplayMode GetInstance(Runtime runtime) => RuntimeSingleton<ReplayMode>.Get(runtime);
 
@@ -32,6 +33,9 @@ public sealed class ReplayMode : Component
     /// <summary>Whether the application ends with the playback instead of going back to the main page.</summary>
     public bool QuitWhenDone { get; private set; }
 
+    /// <summary>Whether the back key came before the playback's scene was in front; the playback then ends as it starts.</summary>
+    public bool SkipAsked => skipAsked;
+
     /// <summary>Plays <paramref name="record"/> back now: the main scene is loaded for it.</summary>
     public void Play(RunRecord record)
     {
@@ -43,6 +47,7 @@ public sealed class ReplayMode : Component
     public void Request(RunRecord record, bool quitWhenDone)
     {
         if (!IsReplaying) Begin();
+        skipAsked = false;
         pending = record;
         Record = record;
         QuitWhenDone = quitWhenDone;
@@ -78,6 +83,15 @@ public sealed class ReplayMode : Component
         return null;
     }
 
+    /// <summary>
+    /// Until the playback's scene comes to life, the page that asked for it is still in front and
+    /// leaves the back key to the playback, which has no tape yet to hear it.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (pending is not null && GameKeys.BackPressed(Input)) skipAsked = true;
+    }
+
     void Begin()
     {
         IsReplaying = true;
@@ -89,6 +103,7 @@ public sealed class ReplayMode : Component
     void End()
     {
         IsReplaying = false;
+        skipAsked = false;
         Record = null;
         Prefs.EndOverlay();
         AnalyticsServices.GetInstance(Runtime).IsSilenced = false;

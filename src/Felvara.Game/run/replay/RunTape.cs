@@ -24,6 +24,7 @@ public sealed class RunTape : BehaviourHelper
     Action? gameOverEnded;
     Action? continued;
     RunRecord? playing;
+    ReplayMode? replay;
     ulong loadState, startState;
     int best, last;
     string cat = "";
@@ -42,7 +43,8 @@ public sealed class RunTape : BehaviourHelper
     {
         gameOverEnded = OnGameOverEnded;
         continued = OnContinued;
-        playing = ReplayMode.GetInstance(Runtime).SceneStarting();
+        replay = ReplayMode.GetInstance(Runtime);
+        playing = replay.SceneStarting();
         if (playing is { } record) Random.State = record.LoadState;
         else loadState = Random.State;
         best = Prefs.GetInt(Score.KeyScoreBest, 0);
@@ -120,7 +122,7 @@ public sealed class RunTape : BehaviourHelper
     protected override void OnFrame()
     {
         if (playing is not { } record || finished) return;
-        if (GameKeys.BackPressed(Input))
+        if (GameKeys.BackPressed(Input) || replay is { SkipAsked: true })
         {
             Finish();
             return;
@@ -189,6 +191,6 @@ public sealed class RunTape : BehaviourHelper
     {
         if (finished) return;
         finished = true;
-        ReplayMode.GetInstance(Runtime).Finish();
+        (replay ?? ReplayMode.GetInstance(Runtime)).Finish();
     }
 }
