@@ -1,5 +1,6 @@
 using System.Numerics;
 using Felvara.Engine.Input;
+using Felvara.Engine.Tests.Support;
 using Felvara.Engine.Rendering;
 using Felvara.Game.Meta;
 using Felvara.Game.Meta.Shop;
