@@ -7,6 +7,13 @@ namespace Felvara.Engine.MonoGame.Rendering;
 /// <summary>What a run of quads is drawn with: its texture (null for plain colour), its blending and its clip.</summary>
 internal readonly record struct DrawState(Texture2D? Texture, BlendState Blend, Rectangle? Scissor);
 
+/// <summary>A quad waiting for the end of its pass: its state and the part of the pass it may show in (pass units).</summary>
+internal struct StagedQuad
+{
+    public DrawState State;
+    public float VisibleLeft, VisibleTop, VisibleRight, VisibleBottom;
+}
+
 /// <summary>
 /// Collects a pass's textured quads and draws them at its end in as few calls as it can: quads of
 /// one state are drawn together wherever that leaves the picture unchanged (see
@@ -23,9 +30,15 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     readonly BasicEffect effect;
     readonly BasicEffect plainEffect;
     readonly BatchPlan<DrawState> plan = new();
-    /// <summary>The pass's quads as they came in, then in the plan's order.</summary>
+    readonly Occlusion occlusion = new();
+    /// <summary>The pass's quads as they came in, with their state and the part of the pass they may show in.</summary>
     VertexPositionColorTexture[] staged = new VertexPositionColorTexture[MaxQuads * 4];
+    StagedQuad[] stagedQuads = new StagedQuad[MaxQuads];
+    int stagedCount;
+    /// <summary>What is left of them to draw, in the order they came in, then in the plan's order.</summary>
+    VertexPositionColorTexture[] kept = new VertexPositionColorTexture[MaxQuads * 4];
     VertexPositionColorTexture[] ordered = new VertexPositionColorTexture[MaxQuads * 4];
+
     readonly short[] indices = new short[MaxQuads * 6];
     readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     readonly RasterizerState unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
@@ -84,6 +97,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         device.SamplerStates[0] = sampler;
         scissor = null;
         SetVisible(0f, 0f, width, height);
+        stagedCount = 0;
         plan.Reset();
         DrawCalls = 0;
         TextureSwitches = 0;
@@ -127,41 +141,62 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     public void Add(Texture2D? quadTexture, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
         in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight)
     {
+        if (stagedCount == stagedQuads.Length)
+        {
+            Array.Resize(ref stagedQuads, stagedQuads.Length * 2);
+            Array.Resize(ref staged, staged.Length * 2);
+        }
+        var v = stagedCount * 4;
+        staged[v] = topLeft;
+        staged[v + 1] = topRight;
+        staged[v + 2] = bottomLeft;
+        staged[v + 3] = bottomRight;
+        stagedQuads[stagedCount++] = new StagedQuad
+        {
+            State = new DrawState(quadTexture, blend, scissor),
+            VisibleLeft = visibleLeft, VisibleTop = visibleTop, VisibleRight = visibleRight, VisibleBottom = visibleBottom,
+        };
+    }
+
+    /// <summary>Puts a quad that will be drawn into the plan, and counts its area.</summary>
+    void Keep(in StagedQuad quad, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
+        in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight)
+    {
         Vector3 a = topLeft.Position, b = topRight.Position, c = bottomLeft.Position, d = bottomRight.Position;
         var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
         var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
         var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
         var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        Cover(a, b, c, d, minX, minY, maxX, maxY);
+        Cover(quad, a, b, c, d, minX, minY, maxX, maxY);
         var v = plan.QuadCount * 4;
-        if (v + 4 > staged.Length)
+        if (v + 4 > kept.Length)
         {
-            Array.Resize(ref staged, staged.Length * 2);
-            ordered = new VertexPositionColorTexture[staged.Length];
+            Array.Resize(ref kept, kept.Length * 2);
+            ordered = new VertexPositionColorTexture[kept.Length];
         }
-        staged[v] = topLeft;
-        staged[v + 1] = topRight;
-        staged[v + 2] = bottomLeft;
-        staged[v + 3] = bottomRight;
-        plan.Add(new DrawState(quadTexture, blend, scissor), minX, minY, maxX, maxY);
+        kept[v] = topLeft;
+        kept[v + 1] = topRight;
+        kept[v + 2] = bottomLeft;
+        kept[v + 3] = bottomRight;
+        plan.Add(quad.State, minX, minY, maxX, maxY);
     }
 
     /// <summary>
     /// Adds the quad's area inside what shows: exact for rectangles along the axes (nearly all
     /// quads), scaled by how much of its bounding box shows for a turned one.
     /// </summary>
-    void Cover(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float minX, float minY, float maxX, float maxY)
+    void Cover(in StagedQuad quad, Vector3 a, Vector3 b, Vector3 c, Vector3 d, float minX, float minY, float maxX, float maxY)
     {
         // Corners come top-left, top-right, bottom-left, bottom-right: the diagonals are a-d and b-c.
         var area = 0.5f * MathF.Abs((d.X - a.X) * (c.Y - b.Y) - (d.Y - a.Y) * (c.X - b.X));
         if (area <= 0f) return;
-        var shownX = MathF.Min(maxX, visibleRight) - MathF.Max(minX, visibleLeft);
-        var shownY = MathF.Min(maxY, visibleBottom) - MathF.Max(minY, visibleTop);
+        var shownX = MathF.Min(maxX, quad.VisibleRight) - MathF.Max(minX, quad.VisibleLeft);
+        var shownY = MathF.Min(maxY, quad.VisibleBottom) - MathF.Max(minY, quad.VisibleTop);
         if (shownX <= 0f || shownY <= 0f) return;
         var shown = area * (shownX * shownY) / ((maxX - minX) * (maxY - minY));
         var share = shown / (passWidth * passHeight);
         CoveredArea += share;
-        if (ReferenceEquals(blend, BlendState.Opaque)) OpaqueArea += share;
+        if (ReferenceEquals(quad.State.Blend, BlendState.Opaque)) OpaqueArea += share;
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D glyphs, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
@@ -171,10 +206,24 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     /// <summary>Draws the pass's quads, batch by batch, and ends the pass.</summary>
     public void End()
     {
+        occlusion.Find(staged, stagedQuads.AsSpan(0, stagedCount), passWidth * passHeight);
+        for (var q = 0; q < stagedCount; q++)
+        {
+            ref readonly var quad = ref stagedQuads[q];
+            var v = q * 4;
+            if (!occlusion.Hides(q, staged[v], staged[v + 1], staged[v + 2], staged[v + 3]))
+            {
+                Keep(quad, staged[v], staged[v + 1], staged[v + 2], staged[v + 3]);
+                continue;
+            }
+            foreach (ref readonly var piece in occlusion.Pieces)
+                Keep(quad, piece.TopLeft, piece.TopRight, piece.BottomLeft, piece.BottomRight);
+        }
+        stagedCount = 0;
         plan.Close();
         var quads = plan.QuadCount;
         for (var q = 0; q < quads; q++)
-            Array.Copy(staged, q * 4, ordered, plan.Place(q) * 4, 4);
+            Array.Copy(kept, q * 4, ordered, plan.Place(q) * 4, 4);
 
         Texture2D? bound = null;
         for (var b = 0; b < plan.BatchCount; b++)

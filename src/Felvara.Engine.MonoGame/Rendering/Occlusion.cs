@@ -1,0 +1,151 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Felvara.Engine.MonoGame.Rendering;
+
+/// <summary>
+/// Spares the rasteriser the pixels an opaque rectangle drawn later in the pass paints over
+/// anyway: the rooftop walls stand in front of the sky, the skyline, the towers, the mist and the
+/// trees, and a software rasteriser pays for every layer behind them. A quad drawn before such a
+/// rectangle is cut into the pieces of it that stay in sight. Only rectangles along the axes of
+/// one colour are cut, whose texture coordinates are the same on every piece as on the whole, so
+/// no pixel that shows changes; the pieces meet the rectangle on its own edges, so none is lost.
+/// </summary>
+internal sealed class Occlusion
+{
+    /// <summary>Rectangles smaller than this share of the pass spare too little to pay for the cuts.</summary>
+    const float MinShare = 0.01f;
+    const int MaxOccluders = 16;
+    /// <summary>A quad that would fall into more pieces than this is drawn whole.</summary>
+    const int MaxPieces = 16;
+
+    readonly record struct Box(float Left, float Top, float Right, float Bottom)
+    {
+        public bool Overlaps(in Box o) => Left < o.Right && o.Left < Right && Top < o.Bottom && o.Top < Bottom;
+    }
+
+    readonly record struct Occluder(int Index, Box Box);
+
+    /// <summary>A piece of a cut quad, its corners in the batcher's order.</summary>
+    internal struct Piece
+    {
+        public VertexPositionColorTexture TopLeft, TopRight, BottomLeft, BottomRight;
+    }
+
+    readonly Occluder[] occluders = new Occluder[MaxOccluders];
+    int occluderCount;
+    Box[] boxes = new Box[MaxPieces];
+    Box[] cut = new Box[MaxPieces];
+    readonly Piece[] pieces = new Piece[MaxPieces];
+    int pieceCount;
+
+    /// <summary>The pieces left in sight by the last <see cref="Hides"/> that returned true; none when the quad is hidden whole.</summary>
+    public ReadOnlySpan<Piece> Pieces => pieces.AsSpan(0, pieceCount);
+
+    /// <summary>Finds the pass's opaque, unclipped rectangles big enough to hide something.</summary>
+    public void Find(VertexPositionColorTexture[] vertices, ReadOnlySpan<StagedQuad> quads, float passArea)
+    {
+        occluderCount = 0;
+        for (var q = 0; q < quads.Length && occluderCount < MaxOccluders; q++)
+        {
+            ref readonly var state = ref quads[q].State;
+            if (!ReferenceEquals(state.Blend, BlendState.Opaque) || state.Scissor is not null) continue;
+            var v = q * 4;
+            if (!IsRectangle(vertices[v], vertices[v + 1], vertices[v + 2], vertices[v + 3])) continue;
+            var box = BoxOf(vertices[v], vertices[v + 3]);
+            if ((box.Right - box.Left) * (box.Bottom - box.Top) < MinShare * passArea) continue;
+            occluders[occluderCount++] = new Occluder(q, box);
+        }
+    }
+
+    /// <summary>
+    /// Whether quad <paramref name="index"/> is partly or wholly hidden by a rectangle drawn after
+    /// it; if so, <see cref="Pieces"/> holds what is left of it to draw.
+    /// </summary>
+    public bool Hides(int index, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
+        in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight)
+    {
+        if (occluderCount == 0 || index >= occluders[occluderCount - 1].Index) return false;
+        if (!IsRectangle(topLeft, topRight, bottomLeft, bottomRight) || !OneColour(topLeft, topRight, bottomLeft, bottomRight)) return false;
+        var whole = BoxOf(topLeft, bottomRight);
+        var count = 1;
+        boxes[0] = whole;
+        var touched = false;
+        for (var o = 0; o < occluderCount; o++)
+        {
+            if (occluders[o].Index <= index) continue;
+            var hider = occluders[o].Box;
+            if (!whole.Overlaps(hider)) continue;
+            touched = true;
+            var next = 0;
+            for (var b = 0; b < count; b++)
+            {
+                if (!Subtract(boxes[b], hider, cut, ref next)) return false;
+            }
+            (boxes, cut) = (cut, boxes);
+            count = next;
+            if (count == 0) break;
+        }
+        if (!touched) return false;
+        pieceCount = 0;
+        for (var b = 0; b < count; b++) pieces[pieceCount++] = PieceOf(boxes[b], topLeft, topRight, bottomLeft);
+        return true;
+    }
+
+    /// <summary>What of <paramref name="box"/> lies outside <paramref name="hider"/>, as up to four boxes; false when they do not fit.</summary>
+    static bool Subtract(in Box box, in Box hider, Box[] into, ref int count)
+    {
+        if (!box.Overlaps(hider))
+        {
+            return Put(box, into, ref count);
+        }
+        var top = MathF.Max(box.Top, hider.Top);
+        var bottom = MathF.Min(box.Bottom, hider.Bottom);
+        if (hider.Top > box.Top && !Put(box with { Bottom = hider.Top }, into, ref count)) return false;
+        if (hider.Bottom < box.Bottom && !Put(box with { Top = hider.Bottom }, into, ref count)) return false;
+        if (hider.Left > box.Left && !Put(new Box(box.Left, top, hider.Left, bottom), into, ref count)) return false;
+        if (hider.Right < box.Right && !Put(new Box(hider.Right, top, box.Right, bottom), into, ref count)) return false;
+        return true;
+    }
+
+    static bool Put(in Box box, Box[] into, ref int count)
+    {
+        if (count == into.Length) return false;
+        into[count++] = box;
+        return true;
+    }
+
+    /// <summary>A piece's corners, its texture coordinates taken from the whole quad's, which vary along each axis alone.</summary>
+    static Piece PieceOf(in Box box, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight, in VertexPositionColorTexture bottomLeft)
+    {
+        var color = topLeft.Color;
+        var u0 = Along(box.Left, topLeft.Position.X, topRight.Position.X, topLeft.TextureCoordinate.X, topRight.TextureCoordinate.X);
+        var u1 = Along(box.Right, topLeft.Position.X, topRight.Position.X, topLeft.TextureCoordinate.X, topRight.TextureCoordinate.X);
+        var v0 = Along(box.Top, topLeft.Position.Y, bottomLeft.Position.Y, topLeft.TextureCoordinate.Y, bottomLeft.TextureCoordinate.Y);
+        var v1 = Along(box.Bottom, topLeft.Position.Y, bottomLeft.Position.Y, topLeft.TextureCoordinate.Y, bottomLeft.TextureCoordinate.Y);
+        return new Piece
+        {
+            TopLeft = new VertexPositionColorTexture(new Vector3(box.Left, box.Top, 0f), color, new Vector2(u0, v0)),
+            TopRight = new VertexPositionColorTexture(new Vector3(box.Right, box.Top, 0f), color, new Vector2(u1, v0)),
+            BottomLeft = new VertexPositionColorTexture(new Vector3(box.Left, box.Bottom, 0f), color, new Vector2(u0, v1)),
+            BottomRight = new VertexPositionColorTexture(new Vector3(box.Right, box.Bottom, 0f), color, new Vector2(u1, v1)),
+        };
+    }
+
+    /// <summary>The texture coordinate at <paramref name="p"/> on an edge from <paramref name="p0"/> (at <paramref name="t0"/>) to <paramref name="p1"/> (at <paramref name="t1"/>); exact at either end.</summary>
+    static float Along(float p, float p0, float p1, float t0, float t1) =>
+        p == p0 ? t0 : p == p1 ? t1 : t0 + (p - p0) / (p1 - p0) * (t1 - t0);
+
+    /// <summary>A rectangle along the axes, its texture along them too (mirrored or not), with some area.</summary>
+    static bool IsRectangle(in VertexPositionColorTexture tl, in VertexPositionColorTexture tr, in VertexPositionColorTexture bl, in VertexPositionColorTexture br) =>
+        tl.Position.Y == tr.Position.Y && bl.Position.Y == br.Position.Y && tl.Position.X == bl.Position.X && tr.Position.X == br.Position.X
+        && tl.Position.X != tr.Position.X && tl.Position.Y != bl.Position.Y
+        && tl.TextureCoordinate.Y == tr.TextureCoordinate.Y && bl.TextureCoordinate.Y == br.TextureCoordinate.Y
+        && tl.TextureCoordinate.X == bl.TextureCoordinate.X && tr.TextureCoordinate.X == br.TextureCoordinate.X;
+
+    static bool OneColour(in VertexPositionColorTexture tl, in VertexPositionColorTexture tr, in VertexPositionColorTexture bl, in VertexPositionColorTexture br) =>
+        tl.Color == tr.Color && tl.Color == bl.Color && tl.Color == br.Color;
+
+    static Box BoxOf(in VertexPositionColorTexture a, in VertexPositionColorTexture d) =>
+        new(MathF.Min(a.Position.X, d.Position.X), MathF.Min(a.Position.Y, d.Position.Y), MathF.Max(a.Position.X, d.Position.X), MathF.Max(a.Position.Y, d.Position.Y));
+}
