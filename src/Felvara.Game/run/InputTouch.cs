@@ -18,6 +18,9 @@ public sealed class InputTouch : BehaviourHelper
     /// <summary>Whether the jump keys act: the screen director turns them off while a page is in front of the run.</summary>
     public bool AcceptsJumpKeys { get; set; } = true;
 
+    /// <summary>Whether touches outside the interface reach the run; off while the pages hand over.</summary>
+    public bool AcceptsTouches { get; set; } = true;
+
     /// <summary>Hears every side on its way to the run, and while it plays a recorded run back gives the sides in place of the player.</summary>
     public RunTape? Tape { get; set; }
 
@@ -42,7 +45,7 @@ public sealed class InputTouch : BehaviourHelper
     /// <summary>Whether the first touch began in this frame outside the interface on the left half; null when it did not.</summary>
     bool? NewTouchSide()
     {
-        if (Input.TouchCount == 0) return null;
+        if (!AcceptsTouches || Input.TouchCount == 0) return null;
         var touch = Input.GetTouch(0);
         if (Runtime.Ui.IsPointerOverUi(touch.Position)) return null;
         if (touch.Phase != TouchPhase.Began) return null;

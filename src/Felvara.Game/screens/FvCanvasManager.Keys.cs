@@ -116,7 +116,11 @@ public partial class FvCanvasManager
     void HandlePageKeys()
     {
         var page = FrontPage;
-        if (InputTouch is { } touch) touch.AcceptsJumpKeys = page == "game";
+        if (InputTouch is { } touch)
+        {
+            touch.AcceptsJumpKeys = page == "game" && !IsHandingOver;
+            touch.AcceptsTouches = !IsHandingOver;
+        }
         if (page == "shop") KeepShopFocusOnItsPage();
         Focus?.Follow(page, FocusRoot(page), FocusedButton, sidewaysTurnsPages: page == "shop");
     }

@@ -15,6 +15,7 @@ public partial class FvCanvasManager
     public const string BackSound = "_sound/fx_back";
 
     TweenSequence tutorialMotion;
+    TweenSequence handOver;
     bool tutorialHiding;
     Action? tutorialHidden;
 
@@ -109,7 +110,13 @@ public partial class FvCanvasManager
 
     /// <summary>Hides the current page at once and runs <paramref name="next"/> 0.35 s later; the hide's own 0.3 s overlaps the wait.</summary>
     void HandOver(Action hideCurrent, Action next) =>
-        Tweens.Sequence(Owner).AppendCallback(hideCurrent).AppendInterval(HandOverGap).AppendCallback(next);
+        handOver = Tweens.Sequence(Owner).AppendCallback(hideCurrent).AppendInterval(HandOverGap).AppendCallback(next);
+
+    /// <summary>
+    /// Between two pages of a hand-over no page covers the view for a few frames; a tap or a jump
+    /// key then must not reach the run beneath.
+    /// </summary>
+    public bool IsHandingOver => handOver.IsActive;
 
     /// <summary>Draws the backdrop just beneath <paramref name="page"/>.</summary>
     void PutShadowUnder(CanvasGroup page)

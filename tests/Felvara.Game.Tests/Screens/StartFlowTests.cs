@@ -130,6 +130,31 @@ public class StartFlowTests
     }
 
     [Fact]
+    public void Taps_and_jump_keys_during_the_hand_over_to_the_settings_never_start_a_run_beneath_them()
+    {
+        using var game = HeadlessGame.Start(atMainPage: true, prefs: p => p.SetTutorial2Enable(false));
+        game.StepSeconds(1.5f);
+        var nearTheFoot = new System.Numerics.Vector2(game.Runtime.Screen.Width * 0.7f, game.Runtime.Screen.Height * 0.05f);
+        game.TapAt("MainPage/buttons/btnSetting");
+        game.Step(2);
+        // A tap every other frame and a jump key between them, over the whole hand-over and the page's arrival.
+        for (var frame = 0; frame < 40; frame++)
+        {
+            if (frame % 2 == 0)
+            {
+                game.Runtime.Input.Queue(Engine.Input.InputEvent.Down(0, nearTheFoot));
+                game.Runtime.Input.Queue(Engine.Input.InputEvent.Up(0, nearTheFoot));
+            }
+            else game.TapRight();
+            game.Step();
+        }
+        game.StepSeconds(0.5f);
+        Assert.Equal("settings", game.Page);
+        Assert.Equal(0, game.Stats.RunStarts);
+        Assert.Equal(0, game.Game.GetPoint());
+    }
+
+    [Fact]
     public void Settings_from_the_main_page_switch_music_and_sound_and_go_back_to_the_main_page()
     {
         using var game = HeadlessGame.Start(atMainPage: true, prefs: p => p.SetTutorial2Enable(false));
