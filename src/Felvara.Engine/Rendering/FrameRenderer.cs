@@ -27,7 +27,7 @@ public sealed class FrameRenderer
     /// again only when the renderer says it changed. Reading every renderer's own fields for every
     /// camera in every frame costs more than all the rest of building a frame: most of them never move.
     /// </summary>
-    readonly struct Culling(Rect bounds, int layerBit, bool draws)
+    internal readonly struct Culling(Rect bounds, int layerBit, bool draws)
     {
         public readonly Rect Bounds = bounds;
         public readonly int LayerBit = layerBit;
@@ -63,6 +63,7 @@ public sealed class FrameRenderer
     {
         var cameraCount = OrderCameras();
         list.Begin(runtime.Screen.Width, runtime.Screen.Height, ClearColor(cameraCount));
+        for (var g = 0; g < groups.Count; g++) ReadStaleMembers(groups[g]);
         ReadStaleCulling();
         for (var i = 0; i < cameraCount; i++) DrawWorld(list, cameras[i]);
         Array.Clear(cameras, 0, cameraCount);
@@ -103,23 +104,13 @@ public sealed class FrameRenderer
         {
             var group = groups[g];
             var members = group.Members;
+            var kept = group.MemberCulling;
             var localView = group.LocalView(view);
             for (var i = 0; i < members.Count; i++)
             {
-                var renderer = members[i];
-                if (renderer.Transform.Parent != group.Transform)
-                {
-                    // Moved out of the group: from now on it is culled on its own.
-                    Unregister(renderer);
-                    Add(renderer, null);
-                    // The cameras after this one cull it among the plain renderers.
-                    ReadCulling(renderer);
-                    i--;
-                    if (renderer.Sprite is not null && renderer.Color.A > 0f && camera.Draws(renderer.Owner.Layer) && view.Overlaps(renderer.Bounds)) AddEntry(ref count, renderer);
-                    continue;
-                }
-                if (renderer.Sprite is null || renderer.Color.A <= 0f || !camera.Draws(renderer.Owner.Layer) || !localView.Overlaps(renderer.BoundsInParent)) continue;
-                AddEntry(ref count, renderer);
+                ref readonly var c = ref kept[i];
+                if (!c.Draws || (mask & c.LayerBit) == 0 || !localView.Overlaps(c.Bounds)) continue;
+                AddEntry(ref count, members[i]);
             }
         }
 
@@ -173,13 +164,14 @@ public sealed class FrameRenderer
         var last = list[^1];
         list[slot] = last;
         last.Slot = slot;
-        if (list == registered) culling[slot] = culling[list.Count - 1];
+        var kept = renderer.Group?.MemberCulling ?? culling;
+        kept[slot] = kept[list.Count - 1];
         list.RemoveAt(list.Count - 1);
-        // The stale list holds only registered renderers, once each, so it stays small even when no frame is drawn.
+        // The stale lists hold only registered renderers, once each, so they stay small even when no frame is drawn.
         if (renderer.CullingStale)
         {
             renderer.CullingStale = false;
-            stale.Remove(renderer);
+            (renderer.Group?.Stale ?? stale).Remove(renderer);
         }
         renderer.Slot = -1;
         renderer.Group = null;
@@ -191,17 +183,48 @@ public sealed class FrameRenderer
         renderer.Group = group;
         renderer.Slot = list.Count;
         list.Add(renderer);
-        if (group is not null) return;
-        if (culling.Length < registered.Count) Array.Resize(ref culling, culling.Length * 2);
-        culling[renderer.Slot] = default;
+        if (group is not null)
+        {
+            if (group.MemberCulling.Length < list.Count) Array.Resize(ref group.MemberCulling, group.MemberCulling.Length * 2);
+            group.MemberCulling[renderer.Slot] = default;
+        }
+        else
+        {
+            if (culling.Length < list.Count) Array.Resize(ref culling, culling.Length * 2);
+            culling[renderer.Slot] = default;
+        }
         // A renderer new to the list is read at the next frame.
         if (renderer.CullingStale) return;
         renderer.CullingStale = true;
-        stale.Add(renderer);
+        (group?.Stale ?? stale).Add(renderer);
     }
 
     /// <summary>A plain renderer's placement, shape, layer or visibility changed: it is read again before the next frame is drawn.</summary>
     internal void CullingChanged(SpriteRenderer renderer) => stale.Add(renderer);
+
+    /// <summary>
+    /// Takes what the group's changed members are culled by, in the group's space; a member that
+    /// was moved out from under the group is culled on its own from now on.
+    /// </summary>
+    void ReadStaleMembers(RenderGroup group)
+    {
+        var stale = group.Stale;
+        for (var i = 0; i < stale.Count; i++)
+        {
+            var renderer = stale[i];
+            if (!renderer.CullingStale || renderer.Group != group) continue;
+            renderer.CullingStale = false;
+            if (!IsRegistered(renderer)) continue;
+            if (renderer.Transform.Parent != group.Transform)
+            {
+                Unregister(renderer);
+                Add(renderer, null);
+                continue;
+            }
+            group.MemberCulling[renderer.Slot] = new Culling(renderer.BoundsInParent, 1 << renderer.Owner.Layer, renderer.Sprite is not null && !(renderer.Color.A <= 0f));
+        }
+        stale.Clear();
+    }
 
     void ReadStaleCulling()
     {

@@ -13,6 +13,10 @@ namespace Felvara.Engine.Rendering;
 public sealed class RenderGroup : Component
 {
     [FreshOnCopy] internal readonly List<SpriteRenderer> Members = new();
+    /// <summary>What each member is culled by, in its parent's space, beside it in <see cref="Members"/>.</summary>
+    [FreshOnCopy] internal FrameRenderer.Culling[] MemberCulling = new FrameRenderer.Culling[16];
+    /// <summary>Members whose placement, parent, shape, layer or visibility changed since the last frame.</summary>
+    [FreshOnCopy] internal readonly List<SpriteRenderer> Stale = new();
 
     protected internal override void OnActivate() => Runtime.Renderer.GroupActivated(this);
     protected internal override void OnDeactivate() => Runtime.Renderer.GroupDeactivated(this);

@@ -118,7 +118,7 @@ public sealed class SpriteRenderer : Component
     /// <summary>The next active sprite renderer on the same object (see <see cref="Transform.Renderers"/>).</summary>
     [FreshOnCopy] internal SpriteRenderer? NextOnTransform { get; set; }
     /// <summary>The frame renderer's kept culling box is stale; the renderer waits in its list to be read again.</summary>
-    [FreshOnCopy] internal bool CullingStale { get; set; }
+    internal bool CullingStale { get; set; }
     internal int LayerIndex { get; set; }
     internal int LayerVersion { get; set; } = -1;
 
@@ -208,16 +208,30 @@ public sealed class SpriteRenderer : Component
         PlacementChanged();
     }
 
-    /// <summary>What the renderer is culled by may have changed: its placement, shape, layer or whether it draws.</summary>
+    /// <summary>What the renderer is culled by may have changed: its placement, parent, shape, layer or whether it draws.</summary>
     internal void PlacementChanged()
     {
-        if (CullingStale || Slot < 0 || Group is not null) return;
+        if (CullingStale || Slot < 0) return;
         CullingStale = true;
-        Runtime.Renderer.CullingChanged(this);
+        if (Group is { } group) group.Stale.Add(this);
+        else Runtime.Renderer.CullingChanged(this);
     }
 
-    // The copy has a transform of its own, whose versions say nothing about the kept bounds.
-    protected internal override void OnCopied(Component original) => ShapeChanged();
+    /// <summary>The world placement changed, perhaps only through a parent: a member of a render group is culled in its parent's space and keeps its box.</summary>
+    internal void WorldPlacementChanged()
+    {
+        if (Group is null) PlacementChanged();
+    }
+
+    // The copy has a transform of its own, whose versions say nothing about the kept bounds, and
+    // it is in no list of the frame renderer until it registers itself.
+    protected internal override void OnCopied(Component original)
+    {
+        Slot = -1;
+        CullingStale = false;
+        NextOnTransform = null;
+        ShapeChanged();
+    }
 
     protected internal override void OnActivate()
     {

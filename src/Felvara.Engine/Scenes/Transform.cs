@@ -44,6 +44,7 @@ public class Transform
             if (value == localPosition) return;
             localPosition = value;
             LocalVersion++;
+            TellRenderersLocalChanged();
             // Most changes are moves: the kept local matrix only needs its translation.
             if (!localDirty) local.Translation = value;
             MarkDirty();
@@ -213,6 +214,7 @@ public class Transform
             LocalScale = new Vector3(Divide(worldScale.X, ps.X), Divide(worldScale.Y, ps.Y), Divide(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        TellRenderersLocalChanged();
         OnParentChanged();
         Owner.Scene.Runtime.Lifecycle.HierarchyActivityChanged(Owner, wasActive);
     }
@@ -258,6 +260,7 @@ public class Transform
     void LocalChanged()
     {
         LocalVersion++;
+        TellRenderersLocalChanged();
         localDirty = true;
         MarkDirty();
     }
@@ -269,9 +272,16 @@ public class Transform
         if (worldDirty) return;
         worldDirty = true;
         WorldVersion++;
-        for (var r = Renderers; r is not null; r = r.NextOnTransform) r.PlacementChanged();
+        for (var r = Renderers; r is not null; r = r.NextOnTransform) r.WorldPlacementChanged();
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
         OnWorldChanged();
+    }
+
+    // A renderer in a render group is culled by its box in the parent's space: a move of the
+    // group leaves that alone, a change of its own placement or parent does not.
+    void TellRenderersLocalChanged()
+    {
+        for (var r = Renderers; r is not null; r = r.NextOnTransform) r.PlacementChanged();
     }
 
     /// <summary>A fresh transform of the same kind, for copies of templates.</summary>

@@ -151,4 +151,19 @@ public class DrawOrderTests
         child.Sprite = other.Sprite;
         Assert.Equal([1, 3], DrawnNumbers(f));
     }
+
+    /// <summary>A copy of a live renderer that changed since the last frame (so is waiting to be culled afresh) is culled as itself.</summary>
+    [Fact]
+    public void A_copy_of_a_live_renderer_that_just_moved_is_drawn_where_it_is()
+    {
+        var f = new RenderFixture();
+        var original = Numbered(f, 1, "Default", 0);
+        f.Build();
+        original.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        var copy = f.World.Runtime.Scenes.Instantiate(original.Owner).GetComponent<SpriteRenderer>()!;
+        copy.Color = new Color(0.2f, 0f, 0f);
+        Assert.Equal([1, 2], DrawnNumbers(f));
+        copy.Transform.Position = new Vector3(30f, 0f, 0f);
+        Assert.Equal([1], DrawnNumbers(f));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Felvara.Engine.Input;
+using Felvara.Engine.Rendering;
 using Felvara.Game.Meta;
 using Felvara.Game.Meta.Shop;
 using Felvara.Game.Run;
@@ -135,23 +136,26 @@ public class KeyboardFocusTests
     public void Showing_the_ring_and_moving_the_focus_allocate_nothing_frame_by_frame()
     {
         using var game = OpenPage("over");
-        Press(game, Key.Down);
+        var drawList = new DrawList();
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (i < 8)
+                {
+                    var key = i % 2 == 0 ? Key.Right : Key.Left;
+                    game.Runtime.Input.Queue(InputEvent.Pressed(key));
+                    game.Runtime.Input.Queue(InputEvent.Released(key));
+                }
+                game.Step();
+                game.Runtime.Render(drawList);
+            }
+        }
         // Warm every path once: the ring is made, the lists have grown.
-        for (var i = 0; i < 8; i++) Press(game, i % 2 == 0 ? Key.Right : Key.Left);
+        Frames(40);
         Assert.True(game.Director.Focus!.RingShown);
 
-        var bytes = Allocations.Least(() =>
-        {
-            for (var i = 0; i < 8; i++)
-            {
-                var key = i % 2 == 0 ? Key.Right : Key.Left;
-                game.Runtime.Input.Queue(InputEvent.Pressed(key));
-                game.Runtime.Input.Queue(InputEvent.Released(key));
-                game.Step();
-            }
-            game.Step(30);
-        });
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, Allocations.Least(() => Frames(40)));
     }
 
     [Theory]

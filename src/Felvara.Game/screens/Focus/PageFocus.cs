@@ -35,7 +35,7 @@ public sealed class PageFocus : Component
     public bool RingShown => ring.IsShown;
     public RectTransform? RingAround => ring.Around;
 
-    /// <summary>Buttons drawn over the pages rather than in one (the corner's back and home): gathered with every page.</summary>
+    /// <summary>Buttons drawn over the pages rather than in one (the corner's back and home, the coin counter's shop): gathered with every page.</summary>
     public Button?[] SharedButtons { get; set; } = [];
 
     public Sprite? RingSprite
@@ -43,9 +43,6 @@ public sealed class PageFocus : Component
         get => ring.Sprite;
         set => ring.Sprite = value;
     }
-
-    /// <summary>The buttons the last gathering found on the page, in hierarchy order.</summary>
-    public IReadOnlyList<Button> Buttons => buttons;
 
     /// <summary>
     /// One frame of the focus on <paramref name="frontPage"/>, whose buttons live under
