@@ -76,9 +76,9 @@ internal static class StatisticsPageLayout
     {
         var line = Element(card, name, new Vector2(0.5f), new Vector2(840f, LineHeight), new Vector2(0f, FirstLineY - index * LineStep));
         Picture(Fill(line, "back"), ui?.GetSprite("ui_round_white"), index % 2 == 0 ? LineTint : LineTintAlternate);
-        // The name may reach under the value's box: a count is at most four characters wide, and
-        // the only longer value, the time played, comes with a short name.
-        Label(line, "label", new Vector2(0f, 0.5f), new Vector2(610f, 70f), new Vector2(345f, 0f), text, 50, Ink, pick, TextAlignment.Left);
+        // The name may reach under the value's box, which is wide enough for hours of play: a count
+        // is short until the millions, and the longest names sit beside counts that stay small.
+        Label(line, "label", new Vector2(0f, 0.5f), new Vector2(590f, 70f), new Vector2(335f, 0f), text, 50, Ink, pick, TextAlignment.Left);
         return Label(line, "value", new Vector2(1f, 0.5f), new Vector2(250f, 74f), new Vector2(-145f, 0f), "0", 58, Berry,
             alignment: TextAlignment.Right);
     }
