@@ -9,7 +9,8 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Felvara.Engine.MonoGame.Rendering;
 
 /// <summary>
-/// What drawing one frame cost the GPU: draw calls, and how often the bound texture changed; how
+/// What drawing one frame cost the GPU: draw calls, and how often the bound texture changed (plain
+/// colour binds none, so it leaves the texture bound as it was); how
 /// many runs of quads were left out because their texture's pixels had not arrived yet; and the
 /// area the quads covered in units of the view (1 is the whole view once), with the part of it
 /// drawn without blending.

@@ -225,13 +225,21 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         for (var q = 0; q < quads; q++)
             Array.Copy(kept, q * 4, ordered, plan.Place(q) * 4, 4);
 
+        // Uploading pixels (new glyphs, a changed texture) while the pass was staged bound textures
+        // behind the device's back; clearing the slot makes the effect bind ours again instead of
+        // trusting a stale cache. Nothing is uploaded from here on, so once is enough.
+        device.Textures[0] = null;
         Texture2D? bound = null;
         for (var b = 0; b < plan.BatchCount; b++)
         {
             var state = plan.StateOf(b);
             Apply(state);
-            if (b == 0 || state.Texture != bound) TextureSwitches++;
-            bound = state.Texture;
+            // Plain colour reads no texture and leaves the bound one where it is.
+            if (state.Texture is not null && state.Texture != bound)
+            {
+                TextureSwitches++;
+                bound = state.Texture;
+            }
             var start = plan.StartOf(b);
             var count = plan.CountOf(b);
             for (var done = 0; done < count; done += MaxQuads)
@@ -262,9 +270,6 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
             plainEffect.CurrentTechnique.Passes[0].Apply();
             return;
         }
-        // Uploading pixels (new glyphs, a changed texture) binds that texture behind the device's
-        // back; clearing the slot makes the effect bind ours again instead of trusting a stale cache.
-        device.Textures[0] = null;
         effect.Texture = state.Texture;
         effect.CurrentTechnique.Passes[0].Apply();
     }
