@@ -8,12 +8,31 @@ namespace Felvara.Engine.MonoGame.Text;
 /// Makes the glyph library size every face by its em, the way the game's layouts give sizes. The
 /// library itself sizes faces by their ascender-to-descender height, which differs from face to
 /// face: a glyph taken from a fallback face would come out larger or smaller than the text around it.
+/// <para>
+/// The rasteriser keeps a native copy of every face it loads, and every glyph cache loads all of
+/// its chain's faces, the fallbacks among them: a CJK face is some sixteen megabytes. So each face
+/// is loaded once per loader and shared by every cache that asks for it; the loader frees them.
+/// Shared faces are used from one thread, the loader's owner's.
+/// </para>
 /// </summary>
-internal sealed class EmSizedFontLoader : IFontLoader
+internal sealed class EmSizedFontLoader : IFontLoader, IDisposable
 {
     readonly StbTrueTypeSharpLoader rasteriser = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
+    readonly Dictionary<byte[], EmSizedFontSource> loaded = new(ReferenceEqualityComparer.Instance);
 
-    public IFontSource Load(byte[] data) => new EmSizedFontSource(rasteriser.Load(data), FontFaceMetrics.Read(data).PixelHeightPerEm);
+    public IFontSource Load(byte[] data)
+    {
+        if (loaded.TryGetValue(data, out var known)) return known;
+        var source = new EmSizedFontSource(rasteriser.Load(data), FontFaceMetrics.Read(data).PixelHeightPerEm);
+        loaded.Add(data, source);
+        return source;
+    }
+
+    public void Dispose()
+    {
+        foreach (var source in loaded.Values) source.Free();
+        loaded.Clear();
+    }
 
     /// <summary>
     /// Measures and rasterises <paramref name="sample"/> with <paramref name="face"/> on the calling
@@ -31,14 +50,14 @@ internal sealed class EmSizedFontLoader : IFontLoader
             int width = Math.Clamp(x1 - x0, 1, 64), height = Math.Clamp(y1 - y0, 1, 64);
             source.RasterizeGlyphBitmap(glyph, 32f, buffer, 0, width, height, width);
         }
-        (source as IDisposable)?.Dispose();
         // Laying text out compiles too; measuring needs no graphics device, so a cache of its own can do it here.
         using var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontLoader = this });
         system.AddFont(face);
         system.GetFont(32f).MeasureString(sample);
     }
 
-    sealed class EmSizedFontSource(IFontSource face, float pixelHeightPerEm) : IFontSource, IDisposable
+    /// <summary>A shared face: a glyph cache disposing it leaves it to the loader, which frees it.</summary>
+    sealed class EmSizedFontSource(IFontSource face, float pixelHeightPerEm) : IFontSource
     {
         public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
             face.GetMetricsForSize(fontSize * pixelHeightPerEm, out ascent, out descent, out lineHeight);
@@ -54,6 +73,11 @@ internal sealed class EmSizedFontLoader : IFontLoader
         public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
             face.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize * pixelHeightPerEm);
 
-        public void Dispose() => (face as IDisposable)?.Dispose();
+        /// <summary>Called by each glyph cache that is disposed: the face outlives it.</summary>
+        public void Dispose()
+        {
+        }
+
+        public void Free() => face.Dispose();
     }
 }

@@ -53,7 +53,7 @@ internal sealed class FallbackFaces
 
     static void WarmUp(byte[]? defaultFace, IReadOnlyList<Font> fonts)
     {
-        var loader = new EmSizedFontLoader();
+        using var loader = new EmSizedFontLoader();
         try
         {
             if (defaultFace is not null) loader.WarmUp(defaultFace, WarmUpSample);

@@ -137,5 +137,6 @@ internal sealed class FontLibrary : IDisposable
     {
         foreach (var f in loaded) f.System.Dispose();
         loaded.Clear();
+        loader.Dispose();
     }
 }

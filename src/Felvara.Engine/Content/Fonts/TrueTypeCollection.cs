@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Microsoft.Win32.SafeHandles;
 
 namespace Felvara.Engine.Content.Fonts;
 
@@ -17,35 +18,96 @@ public static class TrueTypeCollection
     /// <summary>The bytes of a standalone font holding face <paramref name="index"/> of a collection.</summary>
     public static byte[] ExtractFace(ReadOnlySpan<byte> collection, int index)
     {
-        var faceCount = (int)ReadUInt32(collection, 8);
+        var source = new InMemory(collection);
+        return Extract(ref source, index);
+    }
+
+    /// <summary>
+    /// Face <paramref name="index"/> of the collection in <paramref name="file"/>, reading only its
+    /// own tables: a CJK collection is some twenty megabytes, most of it other faces' outlines.
+    /// </summary>
+    public static byte[] ExtractFace(SafeFileHandle file, int index)
+    {
+        var source = new InFile(file);
+        return Extract(ref source, index);
+    }
+
+    static byte[] Extract<TSource>(ref TSource collection, int index) where TSource : IBytes, allows ref struct
+    {
+        Span<byte> header = stackalloc byte[OffsetTableSize];
+        collection.Read(0, header);
+        var faceCount = (int)ReadUInt32(header, 8);
         if (index < 0 || index >= faceCount)
             throw new InvalidDataException($"font collection has {faceCount} faces, not face {index}");
-        var face = (int)ReadUInt32(collection, 12 + 4 * index);
-        var tableCount = ReadUInt16(collection, face + 4);
+        Span<byte> faceOffset = stackalloc byte[4];
+        collection.Read(12 + 4L * index, faceOffset);
+        var face = ReadUInt32(faceOffset, 0);
+        collection.Read(face, header);
+        var tableCount = ReadUInt16(header, 4);
         var headerSize = OffsetTableSize + TableRecordSize * tableCount;
+        var records = new byte[TableRecordSize * tableCount];
+        collection.Read(face + OffsetTableSize, records);
 
         var total = headerSize;
         for (var t = 0; t < tableCount; t++)
-            total += Align4((int)ReadUInt32(collection, face + OffsetTableSize + t * TableRecordSize + 12));
+            total += Align4((int)ReadUInt32(records, t * TableRecordSize + 12));
 
         var font = new byte[total];
-        collection.Slice(face, OffsetTableSize).CopyTo(font);
+        header.CopyTo(font);
         var next = headerSize;
         for (var t = 0; t < tableCount; t++)
         {
-            var source = face + OffsetTableSize + t * TableRecordSize;
+            var source = t * TableRecordSize;
             var target = OffsetTableSize + t * TableRecordSize;
-            var offset = (int)ReadUInt32(collection, source + 8);
-            var length = (int)ReadUInt32(collection, source + 12);
+            var offset = (int)ReadUInt32(records, source + 8);
+            var length = (int)ReadUInt32(records, source + 12);
             if (offset < 0 || length < 0 || (long)offset + length > collection.Length)
                 throw new InvalidDataException("font collection table lies outside the file");
-            collection.Slice(source, 8).CopyTo(font.AsSpan(target));          // tag and checksum
+            records.AsSpan(source, 8).CopyTo(font.AsSpan(target));          // tag and checksum
             BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(target + 8), (uint)next);
             BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(target + 12), (uint)length);
-            collection.Slice(offset, length).CopyTo(font.AsSpan(next));
+            collection.Read(offset, font.AsSpan(next, length));
             next += Align4(length);
         }
         return font;
+    }
+
+    /// <summary>Where a collection's bytes come from: an array already read, or the file itself.</summary>
+    interface IBytes
+    {
+        long Length { get; }
+
+        /// <summary>Fills <paramref name="into"/> from <paramref name="offset"/>; throws <see cref="InvalidDataException"/> past the end.</summary>
+        void Read(long offset, scoped Span<byte> into);
+    }
+
+    readonly ref struct InMemory(ReadOnlySpan<byte> data) : IBytes
+    {
+        readonly ReadOnlySpan<byte> data = data;
+
+        public long Length => data.Length;
+
+        public void Read(long offset, scoped Span<byte> into)
+        {
+            if (offset < 0 || offset + into.Length > data.Length) throw new InvalidDataException("font collection is truncated");
+            data.Slice((int)offset, into.Length).CopyTo(into);
+        }
+    }
+
+    readonly struct InFile(SafeFileHandle file) : IBytes
+    {
+        public long Length { get; } = RandomAccess.GetLength(file);
+
+        public void Read(long offset, scoped Span<byte> into)
+        {
+            if (offset < 0 || offset + into.Length > Length) throw new InvalidDataException("font collection is truncated");
+            for (var done = 0; done < into.Length;)
+            {
+                var read = RandomAccess.Read(file, into[done..], offset + done);
+                if (read == 0) throw new InvalidDataException("font collection is truncated");
+                done += read;
+            }
+        }
     }
 
     static int Align4(int n) => (n + 3) & ~3;
