@@ -42,6 +42,19 @@ public sealed class TrueTypeCollectionTests(ITestOutputHelper output)
         var expected = InstalledFonts.Width(new Font("standalone", standalone), "Felvara 123");
         Assert.True(expected > 0f);
         Assert.Equal(expected, InstalledFonts.Width(new Font("copied", face), "Felvara 123"));
+
+        // Read from the file, only the face's own tables are read, and they come out the same.
+        using var file = new TemporaryFile(collection);
+        Assert.Equal(face, SystemFonts.Load(new SystemFontFace(file.Path, 2)).Data);
+    }
+
+    sealed class TemporaryFile : IDisposable
+    {
+        public TemporaryFile(byte[] bytes) => File.WriteAllBytes(Path, bytes);
+
+        public string Path { get; } = System.IO.Path.GetTempFileName();
+
+        public void Dispose() => File.Delete(Path);
     }
 
     [Theory]
@@ -61,6 +74,8 @@ public sealed class TrueTypeCollectionTests(ITestOutputHelper output)
     {
         var collection = WrapInCollection(File.ReadAllBytes(InstalledFonts.Default().Path), faces: 1);
         Assert.Throws<InvalidDataException>(() => TrueTypeCollection.ExtractFace(collection.AsSpan(0, length), 0));
+        using var file = new TemporaryFile(collection[..length]);
+        Assert.Throws<InvalidDataException>(() => SystemFonts.Load(new SystemFontFace(file.Path, 0)));
     }
 
     [Theory]
