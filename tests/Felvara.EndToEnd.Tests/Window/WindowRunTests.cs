@@ -20,7 +20,7 @@ public class WindowRunTests
         using var game = GameProcess.Start(new[]
         {
             "--data-dir", Path.Combine(dir, "data"), "--seed", "3", "--window", "450x975",
-            "--frames", "1500", "--report", report, "--screenshot", shot,
+            "--frames", "1800", "--report", report, "--screenshot", shot,
         });
 
         string? window = null;
@@ -28,20 +28,30 @@ public class WindowRunTests
             "no window appeared:\n" + game.Output);
         Assert.False(game.HasExited, "felvara ended before its window showed:\n" + game.Output);
 
-        // Taps paced over several seconds: those that come during the splash are ignored, and keys do
-        // nothing on the main page; the first click leaves it for the run. The first five steps
-        // always carry rooftops, so at most the last tap can end the run.
-        for (var i = 0; i < 7; i++)
+        // Clicks on the main page's background until one leaves it for the run: those that come
+        // during the intro are ignored. The next click waits until the last is known to have missed.
+        var analytics = Path.Combine(dir, "data", "analytics.jsonl");
+        var started = false;
+        var clicking = System.Diagnostics.Stopwatch.StartNew();
+        while (!started && !game.HasExited && clicking.Elapsed < TimeSpan.FromSeconds(90))
         {
-            Thread.Sleep(1000);
-            if (i % 3 == 2) XDisplay.HoldClick(window!, 100, 500);
-            else XDisplay.PressKey(window!, "Left");
+            XDisplay.HoldClick(window!, 100, 500);
+            started = XDisplay.WaitFor(() => Logged(analytics, "\"game_start\"") || game.HasExited, TimeSpan.FromSeconds(3));
+        }
+        Assert.True(started && !game.HasExited, "no click on the main page started the game:\n" + game.Output);
+
+        // Then the jump keys, one at a time with room for the cat to land between them. The first
+        // five steps always carry rooftops, so at most the last key can end the run.
+        for (var i = 0; i < 5; i++)
+        {
+            XDisplay.PressKey(window!, "Left");
+            Thread.Sleep(600);
         }
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
-        Assert.Equal(1500, root.GetProperty("frames").GetInt32());
+        Assert.Equal(1800, root.GetProperty("frames").GetInt32());
         Assert.Equal("Felvara", root.GetProperty("scene").GetString());
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
         Assert.Equal(1, root.GetProperty("runStarts").GetInt32());
@@ -54,5 +64,18 @@ public class WindowRunTests
         Assert.True(size!.Value.Height > size.Value.Width, $"the view should be portrait, got {size}");
         var colours = int.Parse(XDisplay.Run("convert", shot, "-format", "%k", "info:"));
         Assert.True(colours > 200, $"the screenshot looks blank ({colours} colours)");
+    }
+
+    static bool Logged(string analytics, string text)
+    {
+        try
+        {
+            using var stream = new FileStream(analytics, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 }
