@@ -16,13 +16,19 @@ public static class FocusOrder
     /// <summary>A button must lie at least half a row along the direction, so a step never lands beside where it started.</summary>
     const float MinimumAdvance = RowTolerance * 0.5f;
 
+    // The four steps in canvas units, y up.
+    static readonly Vector2 Upward = new(0f, 1f);
+    static readonly Vector2 Downward = new(0f, -1f);
+    static readonly Vector2 Leftward = new(-1f, 0f);
+    static readonly Vector2 Rightward = new(1f, 0f);
+
     /// <summary>The index of the button a step in <paramref name="move"/> lands on, or −1 when none lies that way.</summary>
     public static int Step(List<Vector2> centres, int from, FocusMove move) => move switch
     {
-        FocusMove.Up => Nearest(centres, from, Vector2.UnitY),
-        FocusMove.Down => Nearest(centres, from, -Vector2.UnitY),
-        FocusMove.Left => Nearest(centres, from, -Vector2.UnitX),
-        FocusMove.Right => Nearest(centres, from, Vector2.UnitX),
+        FocusMove.Up => Nearest(centres, from, Upward),
+        FocusMove.Down => Nearest(centres, from, Downward),
+        FocusMove.Left => Nearest(centres, from, Leftward),
+        FocusMove.Right => Nearest(centres, from, Rightward),
         FocusMove.Next => Reading(centres, from, forward: true),
         FocusMove.Previous => Reading(centres, from, forward: false),
         _ => -1,
