@@ -122,6 +122,8 @@ public partial class FvCanvasManager
             touch.AcceptsTouches = !IsHandingOver;
         }
         if (page == "shop") KeepShopFocusOnItsPage();
-        Focus?.Follow(page, FocusRoot(page), FocusedButton, sidewaysTurnsPages: page == "shop");
+        Focus?.Follow(page, FocusRoot(page), focusStart ??= () => FocusedButton, sidewaysTurnsPages: page == "shop");
     }
+
+    Func<Engine.Ui.Button?>? focusStart;
 }

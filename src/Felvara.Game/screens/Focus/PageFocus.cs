@@ -23,7 +23,7 @@ public sealed class PageFocus : Component
     readonly FocusRing ring = new();
     string page = "";
     SceneObject? root;
-    Button? pageDefault;
+    Func<Button?>? pageStart;
     Vector2 lastPointer;
 
     /// <summary>The button the confirm key presses.</summary>
@@ -47,22 +47,23 @@ public sealed class PageFocus : Component
     /// <summary>
     /// One frame of the focus on <paramref name="frontPage"/>, whose buttons live under
     /// <paramref name="pageRoot"/> (null: a page without focus, such as the run) and whose focus
-    /// starts on <paramref name="startButton"/>.
+    /// starts on the button <paramref name="startButton"/> names, asked only when the focus needs a
+    /// place to start (the page's default may take a search of the page).
     /// With <paramref name="sidewaysTurnsPages"/> the left and right keys belong to the page.
     /// </summary>
-    public void Follow(string frontPage, SceneObject? pageRoot, Button? startButton, bool sidewaysTurnsPages = false)
+    public void Follow(string frontPage, SceneObject? pageRoot, Func<Button?> startButton, bool sidewaysTurnsPages = false)
     {
-        pageDefault = startButton;
+        pageStart = startButton;
         if (frontPage != page || pageRoot != root)
         {
             page = frontPage;
             root = pageRoot;
-            Current = startButton;
+            Current = startButton();
             Gather();
         }
         else if (Current is null || Current.Owner.IsDestroyed || !Current.Owner.ActiveInHierarchy)
         {
-            Current = startButton;
+            Current = startButton();
         }
 
         var keysWereInUse = KeysInUse;
@@ -124,7 +125,8 @@ public sealed class PageFocus : Component
         var from = Current is null ? -1 : buttons.IndexOf(Current);
         if (from < 0)
         {
-            Current = pageDefault is not null && buttons.Contains(pageDefault) ? pageDefault : buttons[0];
+            var start = pageStart?.Invoke();
+            Current = start is not null && buttons.Contains(start) ? start : buttons[0];
             return;
         }
         centres.Clear();
