@@ -41,10 +41,9 @@ public sealed class PagePop : Component
         motion.Kill();
         hiding = false;
         SetInput(true);
-        var gentle = Prefs.GetReduceMotion();
-        Transform.LocalScale = gentle ? new Vector3(GentleInScale) : Vector3.Zero;
+        Transform.LocalScale = Prefs.GetReduceMotion() ? new Vector3(GentleInScale) : Vector3.Zero;
         motion = Tweens.Sequence(Owner)
-            .Insert(delay, Transform.TweenScale(1f, PopSeconds).Ease(gentle ? Ease.OutQuad : Ease.OutBack));
+            .Insert(delay, Transform.TweenScale(1f, PopSeconds).Ease(Prefs.Gentle(Ease.OutBack)));
         if (Group is { } group) motion.Insert(delay, group.TweenAlpha(1f, FadeSeconds));
         if (shown is not null) motion.OnComplete(shown);
     }
@@ -55,9 +54,8 @@ public sealed class PagePop : Component
         motion.Kill();
         hiding = true;
         SetInput(false);
-        var gentle = Prefs.GetReduceMotion();
         motion = Tweens.Sequence(Owner)
-            .Join(Transform.TweenScale(gentle ? GentleOutScale : PopOutScale, PopSeconds).Ease(gentle ? Ease.InQuad : Ease.InBack));
+            .Join(Transform.TweenScale(Prefs.GetReduceMotion() ? GentleOutScale : PopOutScale, PopSeconds).Ease(Prefs.Gentle(Ease.InBack)));
         if (Group is { } group) motion.Join(group.TweenAlpha(0f, FadeSeconds));
         if (hidden is not null) motion.OnComplete(hidden);
     }
