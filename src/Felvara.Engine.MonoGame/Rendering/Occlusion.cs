@@ -19,9 +19,9 @@ internal sealed class Occlusion
 {
     /// <summary>Rectangles smaller than this share of the pass spare too little to pay for the cuts.</summary>
     const float MinShare = 0.01f;
-    const int MaxOccluders = 32;
+    const int MaxOccluders = 64;
     /// <summary>A quad that would fall into more pieces than this is drawn whole.</summary>
-    const int MaxPieces = 32;
+    const int MaxPieces = 96;
 
     readonly record struct Box(float Left, float Top, float Right, float Bottom)
     {
