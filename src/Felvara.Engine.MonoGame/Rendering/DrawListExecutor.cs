@@ -160,7 +160,7 @@ public sealed class DrawListExecutor : IDisposable
     void DrawText(in DrawCommand command)
     {
         if (command.Text.IsEmpty || command.FontSize <= 0f || command.TextColor.A <= 0f) return;
-        var font = fonts.Get(command.Font, command.FontSize, out var scale);
+        var font = fonts.Get(command.Font, command.FontSize, command.Text.Span, out var scale);
         // Whole-pixel origins keep glyphs on the pixel grid they were rasterised for.
         var at = new Vector2(MathF.Round(command.TextPosition.X), MathF.Round(command.TextPosition.Y));
         var color = Premultiplied(command.TextColor);
