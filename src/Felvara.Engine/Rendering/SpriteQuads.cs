@@ -3,7 +3,7 @@ using Felvara.Engine.Mathematics;
 
 namespace Felvara.Engine.Rendering;
 
-/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite (five with a solid interior drawn apart), up to nine for a sliced one.</summary>
+/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite (five with a solid interior marked apart), up to nine for a sliced one.</summary>
 internal static class SpriteQuads
 {
     public static void Draw(DrawList list, SpriteRenderer renderer, Sprite sprite, in Matrix3x2 localToView)
@@ -29,14 +29,15 @@ internal static class SpriteQuads
             AddPiece(list, sprite.Texture, localToView, renderer.Color, renderer.Opaque, left, bottom, right, top);
             return;
         }
-        // A solid interior, drawn without blending, in a frame of the blended rest.
+        // A solid interior in a frame of the rest: blended like its frame, so the sprite stays one
+        // batch with its neighbours, but hiding what lies behind it.
         var solid = Vector4.Max(solidInsets, clear);
         Cut solidLeft = edges.FromLeft(solid.X), solidBottom = edges.FromBottom(solid.Y), solidRight = edges.FromRight(solid.Z), solidTop = edges.FromTop(solid.W);
         var color = renderer.Color;
         var texture = sprite.Texture;
         AddPiece(list, texture, localToView, color, false, left, bottom, right, solidBottom);
         AddPiece(list, texture, localToView, color, false, left, solidBottom, solidLeft, solidTop);
-        AddPiece(list, texture, localToView, color, true, solidLeft, solidBottom, solidRight, solidTop);
+        AddPiece(list, texture, localToView, color, false, solidLeft, solidBottom, solidRight, solidTop, solid: true);
         AddPiece(list, texture, localToView, color, false, solidRight, solidBottom, right, solidTop);
         AddPiece(list, texture, localToView, color, false, left, solidTop, right, top);
     }
@@ -59,11 +60,12 @@ internal static class SpriteQuads
         public Cut FromTop(float pixels) => new(rect.YMax - pixels * toLocalY, sprite.Uv.YMin + pixels / texelsHigh);
     }
 
-    static void AddPiece(DrawList list, Texture texture, in Matrix3x2 localToView, Color color, bool opaque, Cut left, Cut bottom, Cut right, Cut top)
+    static void AddPiece(DrawList list, Texture texture, in Matrix3x2 localToView, Color color, bool opaque, Cut left, Cut bottom, Cut right, Cut top,
+        bool solid = false)
     {
         if (right.Local <= left.Local || top.Local <= bottom.Local) return;
         AddPiece(list, texture, localToView, color, opaque,
-            left.Local, bottom.Local, right.Local, top.Local, left.Texel, bottom.Texel, right.Texel, top.Texel);
+            left.Local, bottom.Local, right.Local, top.Local, left.Texel, bottom.Texel, right.Texel, top.Texel, solid);
     }
 
     static void DrawSliced(DrawList list, Sprite sprite, Texture? drawn, Rect rect, Rect uv, Color color, bool opaque, in Matrix3x2 localToView)
@@ -97,13 +99,13 @@ internal static class SpriteQuads
 
     /// <summary>A local rectangle (y up) with its texture region given bottom-left and top-right; a null texture draws the colour alone.</summary>
     static void AddPiece(DrawList list, Texture? texture, in Matrix3x2 localToView, Color color, bool opaque,
-        float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop)
+        float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop, bool solid = false)
     {
         list.AddQuad(texture,
             new QuadVertex(Vector2.Transform(new Vector2(x0, y1), localToView), new Vector2(u0, vTop), color),
             new QuadVertex(Vector2.Transform(new Vector2(x1, y1), localToView), new Vector2(u1, vTop), color),
             new QuadVertex(Vector2.Transform(new Vector2(x0, y0), localToView), new Vector2(u0, vBottom), color),
             new QuadVertex(Vector2.Transform(new Vector2(x1, y0), localToView), new Vector2(u1, vBottom), color),
-            opaque);
+            opaque, solid);
     }
 }
