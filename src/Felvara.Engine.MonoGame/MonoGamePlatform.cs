@@ -31,7 +31,8 @@ public sealed class MonoGamePlatform : IDisposable
         Log = log;
         SoundFailure = soundFailure;
         FontFaces = new FontFaceCache(SystemFontFinder.FindFaceForLanguage);
-        Fonts = new FontLibrary(defaultFont, log, FallbackFaces.FindInBackground(FontFaces, FallbackOrder(deviceLanguage), defaultFont.Data));
+        var order = FallbackOrder(deviceLanguage, out var ownScriptBeyond);
+        Fonts = new FontLibrary(defaultFont, log, FallbackFaces.FindInBackground(FontFaces, order, defaultFont.Data, readAhead: ownScriptBeyond));
         TextMeasurer = new FontTextMeasurer(Fonts);
         Sound = sound;
     }
@@ -75,11 +76,15 @@ public sealed class MonoGamePlatform : IDisposable
         }
     }
 
-    /// <summary>The device language's script first, so its glyph forms win where scripts share characters.</summary>
-    static string[] FallbackOrder(string deviceLanguage)
+    /// <summary>
+    /// The device language's script first, so its glyph forms win where scripts share characters;
+    /// <paramref name="ownScriptBeyond"/> says the device language is written in one of them.
+    /// </summary>
+    static string[] FallbackOrder(string deviceLanguage, out bool ownScriptBeyond)
     {
         var own = Fontconfig.LanguageFor(deviceLanguage);
         var index = Array.IndexOf(ScriptsBeyondTheDefaultFont, own);
+        ownScriptBeyond = index >= 0;
         if (index <= 0) return ScriptsBeyondTheDefaultFont;
         string[] order = [own, .. ScriptsBeyondTheDefaultFont[..index], .. ScriptsBeyondTheDefaultFont[(index + 1)..]];
         return order;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using Felvara.Engine.Diagnostics;
 using Felvara.Engine.MonoGame.Text;
 using Felvara.Engine.Rendering;
@@ -35,6 +37,8 @@ public sealed class DrawListExecutor : IDisposable
     readonly FontLibrary fonts;
     readonly TextureCache textures;
     readonly QuadBatcher batcher;
+    // The glyph library draws strings or string builders: a line that is part of a label's characters is copied into this one.
+    readonly StringBuilder textScratch = new(256);
 
     public DrawListExecutor(GraphicsDevice device, MonoGamePlatform platform)
         : this(device, platform.Fonts, platform.Log)
@@ -155,11 +159,15 @@ public sealed class DrawListExecutor : IDisposable
 
     void DrawText(in DrawCommand command)
     {
-        if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f || command.TextColor.A <= 0f) return;
-        var font = fonts.Get(command.Font, command.FontSize, out var scale);
+        if (command.Text.IsEmpty || command.FontSize <= 0f || command.TextColor.A <= 0f) return;
+        var font = fonts.Get(command.Font, command.FontSize, command.Text.Span, out var scale);
         // Whole-pixel origins keep glyphs on the pixel grid they were rasterised for.
         var at = new Vector2(MathF.Round(command.TextPosition.X), MathF.Round(command.TextPosition.Y));
-        font.DrawText(batcher, command.Text, at, Premultiplied(command.TextColor), 0f, Vector2.Zero, new Vector2(scale));
+        var color = Premultiplied(command.TextColor);
+        if (MemoryMarshal.TryGetString(command.Text, out var whole, out var start, out var length) && start == 0 && length == whole.Length)
+            font.DrawText(batcher, whole, at, color, 0f, Vector2.Zero, new Vector2(scale));
+        else
+            font.DrawText(batcher, textScratch.Clear().Append(command.Text.Span), at, color, 0f, Vector2.Zero, new Vector2(scale));
     }
 
     static VertexPositionColorTexture Convert(in QuadVertex v) =>

@@ -5,46 +5,56 @@ namespace Felvara.Engine.MonoGame.Text;
 
 /// <summary>
 /// The installed faces a text falls back on for glyphs its own face lacks: one face per font
-/// file that covers one of the scripts the default font has no glyphs for. They are found and read
-/// on a worker thread as soon as the platform is made, long before the first text is drawn; the
-/// glyph caches wait for them only if asked sooner.
+/// file that covers one of the scripts the default font has no glyphs for. They are found on a
+/// worker thread as soon as the platform is made, long before the first text is drawn. A CJK face
+/// is tens of megabytes, so its file is read only when a text first needs it, unless the device's
+/// own script is among them: then the worker reads it too, as the first frame will need it.
 /// </summary>
 internal sealed class FallbackFaces
 {
     /// <summary>The faces, most wanted first; and lines for the log, said once by whoever draws the text.</summary>
     internal sealed record Found(IReadOnlyList<Font> Fonts, IReadOnlyList<string> Notes);
 
-    readonly Task<Found> finding;
+    /// <summary>The faces' files, most wanted first, with what finding them had to say; and the faces themselves once read.</summary>
+    sealed record Located(IReadOnlyList<SystemFontFace> Faces, IReadOnlyList<string> Notes, Found? Read = null);
 
-    FallbackFaces(Task<Found> finding) => this.finding = finding;
+    readonly Task<Located> locating;
+    Found? read;
+
+    FallbackFaces(Task<Located> locating) => this.locating = locating;
 
     public static FallbackFaces None { get; } = Of();
 
     /// <summary>Faces already read, in the order they are tried.</summary>
-    public static FallbackFaces Of(params Font[] fonts) => new(Task.FromResult(new Found(fonts, [])));
+    public static FallbackFaces Of(params Font[] fonts) => new(Task.FromResult(new Located([], [], new Found(fonts, []))));
 
     /// <summary>
     /// Finds the faces for <paramref name="fontLanguages"/> (fontconfig's form, most wanted first)
-    /// on a worker thread, then warms the rasteriser up there with them and with <paramref name="defaultFace"/>.
+    /// on a worker thread, then warms the rasteriser up there with <paramref name="defaultFace"/>;
+    /// with <paramref name="readAhead"/> it reads the faces and warms up with them as well.
     /// </summary>
-    public static FallbackFaces FindInBackground(FontFaceCache faces, IReadOnlyList<string> fontLanguages, byte[]? defaultFace = null) =>
+    public static FallbackFaces FindInBackground(FontFaceCache faces, IReadOnlyList<string> fontLanguages, byte[]? defaultFace = null,
+        bool readAhead = false) =>
         new(Task.Run(() =>
         {
-            var found = Find(faces, fontLanguages);
-            WarmUp(defaultFace, found.Fonts);
-            return found;
+            var located = Locate(faces, fontLanguages);
+            if (readAhead) located = located with { Read = ReadFaces(located) };
+            WarmUp(defaultFace, located.Read?.Fonts ?? []);
+            return located;
         }));
 
-    /// <summary>What was found; waits for the worker if it is not done yet.</summary>
-    public Found Wait()
+    /// <summary>The faces, read now on the calling thread unless they were already; waits for the worker if it is not done yet.</summary>
+    public Found Read()
     {
+        if (read is not null) return read;
         try
         {
-            return finding.Result;
+            var located = locating.Result;
+            return read = located.Read ?? ReadFaces(located);
         }
         catch (AggregateException e)
         {
-            return new Found([], [$"the installed fonts could not be searched ({e.InnerException?.Message}); texts use the default font alone"]);
+            return read = new Found([], [$"the installed fonts could not be searched ({e.InnerException?.Message}); texts use the default font alone"]);
         }
     }
 
@@ -65,11 +75,9 @@ internal sealed class FallbackFaces
         }
     }
 
-    static Found Find(FontFaceCache faces, IReadOnlyList<string> fontLanguages)
+    static Located Locate(FontFaceCache faces, IReadOnlyList<string> fontLanguages)
     {
-        var fonts = new List<Font>();
-        var files = new List<string>();
-        var notes = new List<string>();
+        var found = new List<SystemFontFace>();
         var uncovered = new List<string>();
         foreach (var language in fontLanguages)
         {
@@ -79,8 +87,22 @@ internal sealed class FallbackFaces
                 continue;
             }
             // Every face of a collection covers all of its scripts: one face of a file is enough.
-            if (files.Contains(face.Path)) continue;
-            files.Add(face.Path);
+            if (found.Exists(f => f.Path == face.Path)) continue;
+            found.Add(face);
+        }
+        string[] notes = uncovered.Count == 0
+            ? []
+            : [$"no installed font covers {string.Join(", ", uncovered)}: characters of those scripts draw blank"
+               + $" (on Debian or Ubuntu: apt-get install {SystemFonts.CjkFontPackage})"];
+        return new Located(found, notes);
+    }
+
+    static Found ReadFaces(Located located)
+    {
+        var fonts = new List<Font>();
+        var notes = new List<string>();
+        foreach (var face in located.Faces)
+        {
             try
             {
                 var font = SystemFonts.Load(face);
@@ -92,9 +114,7 @@ internal sealed class FallbackFaces
                 notes.Add($"the font {face.Path} cannot be read ({e.Message}); texts do without it");
             }
         }
-        if (uncovered.Count > 0)
-            notes.Add($"no installed font covers {string.Join(", ", uncovered)}: characters of those scripts draw blank"
-                      + $" (on Debian or Ubuntu: apt-get install {SystemFonts.CjkFontPackage})");
+        notes.AddRange(located.Notes);
         return new Found(fonts, notes);
     }
 }

@@ -11,6 +11,8 @@ namespace Felvara.Engine.MonoGame.Text;
 /// Sizes are em sizes in pixels, the way the game's layouts give them. No text draws blank for
 /// want of a glyph in its own face: each cache falls back on the installed faces of the scripts the
 /// default font lacks, then on the default font, taking each glyph from the first face that has it.
+/// The default font's cache takes the fallback faces only once a text needs a glyph it lacks, before
+/// that text is measured or drawn: a game whose texts the default font covers never reads them.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -28,11 +30,14 @@ internal sealed class FontLibrary : IDisposable
     readonly FallbackFaces fallbackFaces;
     IReadOnlyList<Font>? fallbacks;
     LoadedFont? defaultFont;
+    GlyphCoverage? defaultCoverage;
 
-    sealed class LoadedFont(FontSystem system, FontFaceMetrics metrics)
+    sealed class LoadedFont(FontSystem system, FontFaceMetrics metrics, bool withFallbacks)
     {
         public readonly FontSystem System = system;
         public readonly FontFaceMetrics Metrics = metrics;
+        /// <summary>The fallback faces are in the chain: false only for the default font's, until a text needs them.</summary>
+        public bool WithFallbacks = withFallbacks;
     }
 
     /// <summary>Throws <see cref="InvalidDataException"/> when <paramref name="defaultFont"/> cannot be read.</summary>
@@ -54,10 +59,14 @@ internal sealed class FontLibrary : IDisposable
 
     public Font DefaultFont { get; }
 
-    /// <summary>The cached font to draw <paramref name="font"/> at an em size of <paramref name="size"/> pixels, and the scale that takes its raster size there.</summary>
-    public SpriteFontBase Get(Font? font, float size, out float scale)
+    /// <summary>
+    /// The cached font to measure or draw <paramref name="text"/> in <paramref name="font"/> at an
+    /// em size of <paramref name="size"/> pixels, and the scale that takes its raster size there.
+    /// </summary>
+    public SpriteFontBase Get(Font? font, float size, ReadOnlySpan<char> text, out float scale)
     {
         var face = Resolve(font);
+        if (!face.WithFallbacks && !DefaultCoverage().CoversAll(text)) AddFallbacks(face);
         var raster = RasterSize(size);
         scale = size / raster;
         return face.System.GetFont(raster);
@@ -75,6 +84,8 @@ internal sealed class FontLibrary : IDisposable
 
     internal static float RasterSize(float size) =>
         size < FineSizeLimit ? MathF.Max(1f, MathF.Round(size)) : MathF.Round(size / CoarseSizeStep) * CoarseSizeStep;
+
+    GlyphCoverage DefaultCoverage() => defaultCoverage ??= new GlyphCoverage(loader.Load(defaultFace));
 
     LoadedFont Resolve(Font? font)
     {
@@ -101,7 +112,11 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>A cache for <paramref name="face"/>, then the fallback faces, then (unless it is the default's own) the default font.</summary>
+    /// <summary>
+    /// A cache for <paramref name="face"/>, then the fallback faces, then (unless it is the
+    /// default's own) the default font. The default's own cache takes the fallbacks now only if
+    /// they were read already: being last in its chain, they can join it later.
+    /// </summary>
     LoadedFont Chain(byte[] face, FontFaceMetrics metrics, bool withDefault)
     {
         var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontLoader = loader });
@@ -114,18 +129,30 @@ internal sealed class FontLibrary : IDisposable
             system.Dispose();
             throw;
         }
-        foreach (var fallback in Fallbacks())
-            if (fallback.Data != face) system.AddFont(fallback.Data);
+        var withFallbacks = withDefault || fallbacks is not null;
+        if (withFallbacks) AddFallbacks(system, face);
         if (withDefault && face != defaultFace) system.AddFont(defaultFace);
-        var created = new LoadedFont(system, metrics);
+        var created = new LoadedFont(system, metrics, withFallbacks);
         loaded.Add(created);
         return created;
+    }
+
+    void AddFallbacks(LoadedFont defaultChain)
+    {
+        AddFallbacks(defaultChain.System, defaultFace);
+        defaultChain.WithFallbacks = true;
+    }
+
+    void AddFallbacks(FontSystem system, byte[] face)
+    {
+        foreach (var fallback in Fallbacks())
+            if (fallback.Data != face) system.AddFont(fallback.Data);
     }
 
     IReadOnlyList<Font> Fallbacks()
     {
         if (fallbacks is not null) return fallbacks;
-        var found = fallbackFaces.Wait();
+        var found = fallbackFaces.Read();
         foreach (var note in found.Notes) log.Info(note);
         return fallbacks = found.Fonts;
     }

@@ -15,7 +15,7 @@ public sealed class FontTextMeasurer : ITextMeasurer
     public float MeasureWidth(Font? font, float size, ReadOnlySpan<char> text)
     {
         if (text.IsEmpty || size <= 0f) return 0f;
-        var f = fonts.Get(font, size, out var scale);
+        var f = fonts.Get(font, size, text, out var scale);
         scratch.Clear().Append(text);
         return f.MeasureString(scratch).X * scale;
     }

@@ -32,8 +32,12 @@ public struct DrawCommand
     public int FirstVertex;
     /// <summary>Quads: four vertices per quad, in the order top-left, top-right, bottom-left, bottom-right.</summary>
     public int VertexCount;
-    /// <summary>Text: one line, already laid out; drawn with its top-left corner at <see cref="TextPosition"/>.</summary>
-    public string? Text;
+    /// <summary>
+    /// Text: one line, already laid out; drawn with its top-left corner at <see cref="TextPosition"/>.
+    /// The characters are the label's own, not a copy: they hold until the label next changes, which is
+    /// never between building a list and drawing it.
+    /// </summary>
+    public ReadOnlyMemory<char> Text;
     public Font? Font;
     public float FontSize;
     public Vector2 TextPosition;
@@ -112,7 +116,7 @@ public sealed class DrawList
             new QuadVertex(new Vector2(destination.XMax, destination.YMax), new Vector2(uv.XMax, uv.YMax), color));
     }
 
-    public void AddText(Font? font, float size, string text, Vector2 topLeft, Color color)
+    public void AddText(Font? font, float size, ReadOnlyMemory<char> text, Vector2 topLeft, Color color)
     {
         if (text.Length == 0 || color.A <= 0f) return;
         ref var c = ref NewCommand();

@@ -14,13 +14,14 @@ internal readonly record struct TextStyle(float? Size, Color? Color);
 /// </summary>
 internal sealed class StyledText
 {
-    readonly System.Text.StringBuilder plain = new();
+    char[] plain = [];
     readonly Stack<float?> sizes = new();
     readonly Stack<Color?> colors = new();
     int[] styleOf = [];
     int[] sourceIndex = [0];
 
-    public string Plain { get; private set; } = "";
+    /// <summary>The characters to draw: the source itself when it has no markup, else this text's own buffer, good until the next parse.</summary>
+    public ReadOnlyMemory<char> Plain { get; private set; }
     /// <summary>Index into <see cref="Styles"/> per character of <see cref="Plain"/> (longer buffers are kept: read only as far as the plain text goes).</summary>
     public int[] StyleOf => styleOf;
     /// <summary>Source index per character of <see cref="Plain"/>, plus the source length after the last.</summary>
@@ -28,20 +29,21 @@ internal sealed class StyledText
     public List<TextStyle> Styles { get; } = new();
 
     /// <summary>
-    /// Reads <paramref name="source"/>. With <paramref name="rich"/> it understands
+    /// Reads <paramref name="sourceText"/>. With <paramref name="rich"/> it understands
     /// &lt;size=N&gt;…&lt;/size&gt; (canvas units) and &lt;color=#RRGGBB&gt;, &lt;color=#RRGGBBAA&gt; or
     /// &lt;color=name&gt;…&lt;/color&gt;, nested; any other tag, or a closing tag with nothing open,
     /// is ordinary text.
     /// </summary>
-    public void Parse(string source, bool rich)
+    public void Parse(ReadOnlyMemory<char> sourceText, bool rich)
     {
+        var source = sourceText.Span;
         Styles.Clear();
         Styles.Add(new TextStyle(null, null));
-        plain.Clear();
         sizes.Clear();
         colors.Clear();
         if (styleOf.Length < source.Length) styleOf = new int[Math.Max(source.Length, styleOf.Length * 2)];
         if (sourceIndex.Length < source.Length + 1) sourceIndex = new int[Math.Max(source.Length + 1, sourceIndex.Length * 2)];
+        if (plain.Length < source.Length) plain = new char[Math.Max(source.Length, plain.Length * 2)];
         float? size = null;
         Color? color = null;
         var style = 0;
@@ -67,13 +69,13 @@ internal sealed class StyledText
                     continue;
                 }
             }
-            plain.Append(source[i]);
+            plain[count] = source[i];
             styleOf[count] = style;
             sourceIndex[count++] = i;
             i++;
         }
         sourceIndex[count] = source.Length;
-        Plain = count == source.Length ? source : plain.ToString();
+        Plain = count == source.Length ? sourceText : plain.AsMemory(0, count);
     }
 
     int StyleIndex(TextStyle style)
@@ -88,12 +90,13 @@ internal sealed class StyledText
 
     readonly record struct Tag(TagKind Kind, float? Size, Color? Color);
 
-    static bool TryTag(string s, int start, out int end, out Tag tag)
+    static bool TryTag(ReadOnlySpan<char> s, int start, out int end, out Tag tag)
     {
         tag = default;
-        end = s.IndexOf('>', start + 1) + 1;
-        if (end <= 0) return false;
-        var body = s.AsSpan(start + 1, end - start - 2);
+        var close = s[(start + 1)..].IndexOf('>');
+        end = start + close + 2;
+        if (close < 0) return false;
+        var body = s.Slice(start + 1, end - start - 2);
         if (body.Equals("/size", StringComparison.OrdinalIgnoreCase)) { tag = new Tag(TagKind.CloseSize, null, null); return true; }
         if (body.Equals("/color", StringComparison.OrdinalIgnoreCase)) { tag = new Tag(TagKind.CloseColor, null, null); return true; }
         var equals = body.IndexOf('=');

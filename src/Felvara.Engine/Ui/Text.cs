@@ -10,10 +10,16 @@ namespace Felvara.Engine.Ui;
 /// only when its content, settings, rectangle or the view's scale change, and drawn from the kept
 /// lines otherwise. With <see cref="RichText"/> the content may hold &lt;size=N&gt; and
 /// &lt;color=…&gt; markup. A <see cref="Shadow"/> on the same object draws a copy beneath.
+/// A label that counts (a score, a coin total) takes its characters with <see cref="SetContent"/>
+/// into a buffer of its own, so showing a new value makes no string.
 /// </summary>
 public sealed class Text : Graphic
 {
-    string content = "";
+    // The content is a string, or the characters last given to SetContent (and their string once asked for).
+    string? content = "";
+    char[]? ownCharacters;
+    int ownLength;
+    bool contentInOwnCharacters;
     Font? font;
     int fontSize = 40;
     float lineSpacing = 1f;
@@ -28,13 +34,46 @@ public sealed class Text : Graphic
     // A copy lays itself out again: the kept lines belong to the original.
     [FreshOnCopy] TextLayout? layout;
     bool layoutDirty = true;
+    bool contentDirty = true;
     Vector2 laidOutRectSize;
     float laidOutScale;
 
+    /// <summary>The characters shown, with their markup; made into a string on first asking after <see cref="SetContent"/>.</summary>
     public string Content
     {
-        get => content;
-        set => Change(ref content, value ?? "");
+        get => content ??= new string(ownCharacters!, 0, ownLength);
+        set
+        {
+            value ??= "";
+            if (Characters.Span.SequenceEqual(value)) return;
+            content = value;
+            contentInOwnCharacters = false;
+            ContentChanged();
+        }
+    }
+
+    /// <summary>Shows <paramref name="characters"/>, copied into the label's own buffer: no string is made, and equal characters change nothing.</summary>
+    public void SetContent(ReadOnlySpan<char> characters)
+    {
+        if (Characters.Span.SequenceEqual(characters)) return;
+        if (ownCharacters is null || ownCharacters.Length < characters.Length)
+            ownCharacters = new char[Math.Max(characters.Length, OwnCharactersAtLeast)];
+        characters.CopyTo(ownCharacters);
+        ownLength = characters.Length;
+        contentInOwnCharacters = true;
+        content = null;
+        ContentChanged();
+    }
+
+    ReadOnlyMemory<char> Characters => contentInOwnCharacters ? ownCharacters.AsMemory(0, ownLength) : content.AsMemory();
+
+    /// <summary>Room for any number with a few letters around it, so a counter's buffer is made once.</summary>
+    const int OwnCharactersAtLeast = 32;
+
+    void ContentChanged()
+    {
+        layoutDirty = true;
+        contentDirty = true;
     }
 
     /// <summary>The font, or null for the host's default font.</summary>
@@ -66,7 +105,12 @@ public sealed class Text : Graphic
     public bool RichText
     {
         get => richText;
-        set => Change(ref richText, value);
+        set
+        {
+            if (value == richText) return;
+            richText = value;
+            ContentChanged();
+        }
     }
 
     /// <summary>Breaks lines that are wider than the rectangle; otherwise lines run past its sides.</summary>
@@ -112,7 +156,7 @@ public sealed class Text : Graphic
     public int CountVisibleCharacters(string value)
     {
         var trial = new TextLayout();
-        trial.Build(value, richText, Settings, RectTransform.Rect.Size, Runtime.Ui.CanvasScale, Runtime.TextMeasurer);
+        trial.Build(value.AsMemory(), richText, reparse: true, Settings, RectTransform.Rect.Size, Runtime.Ui.CanvasScale, Runtime.TextMeasurer);
         return trial.VisibleSourceCharacters;
     }
 
@@ -132,9 +176,12 @@ public sealed class Text : Graphic
         var scale = Runtime.Ui.CanvasScale;
         if (layout is null || layoutDirty || rectSize != laidOutRectSize || scale != laidOutScale)
         {
+            // A new layout has parsed nothing yet: a copy's is new while its flags are the original's.
+            var reparse = contentDirty || layout is null;
             layout ??= new TextLayout();
-            layout.Build(content, richText, Settings, rectSize, scale, Runtime.TextMeasurer);
+            layout.Build(Characters, richText, reparse, Settings, rectSize, scale, Runtime.TextMeasurer);
             layoutDirty = false;
+            contentDirty = false;
             laidOutRectSize = rectSize;
             laidOutScale = scale;
         }
@@ -143,7 +190,7 @@ public sealed class Text : Graphic
 
     internal override void Draw(DrawList list, in Matrix3x2 localToView, Rect rect, float groupAlpha)
     {
-        if (VisibleColor(groupAlpha) is not { } color || content.Length == 0) return;
+        if (VisibleColor(groupAlpha) is not { } color || Characters.IsEmpty) return;
         var runs = EnsureLayout(rect.Size).Runs;
         // View pixels per canvas unit along the element's own y axis: the canvas scale times any scaling of the element.
         var pixelsPerUnit = new Vector2(localToView.M21, localToView.M22).Length();

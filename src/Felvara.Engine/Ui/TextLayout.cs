@@ -13,8 +13,11 @@ internal readonly record struct TextSettings(
     Font? Font, int FontSize, float LineSpacing, TextAlignment Alignment,
     bool Wrap, bool Truncate, bool BestFit, int BestFitMinSize, int BestFitMaxSize);
 
-/// <summary>One piece of a laid-out line in one style, with its top-left corner relative to the rectangle's top-left (x right, y down), in canvas units.</summary>
-internal readonly record struct TextRun(string Text, Vector2 Offset, float Size, Color? Color);
+/// <summary>
+/// One piece of a laid-out line in one style, with its top-left corner relative to the rectangle's
+/// top-left (x right, y down), in canvas units. Its characters are the text's own, not a copy.
+/// </summary>
+internal readonly record struct TextRun(ReadOnlyMemory<char> Text, Vector2 Offset, float Size, Color? Color);
 
 /// <summary>
 /// Lays a text out in a rectangle: splits it into lines at newlines and, when wrapping, at spaces
@@ -41,8 +44,6 @@ internal sealed class TextLayout
     readonly StyledText styled = new();
     readonly List<Line> lines = new();
     readonly List<TextRun> runs = new();
-    string? parsedSource;
-    bool parsedRich;
 
     // The measure of the layout under way.
     ITextMeasurer measurer = null!;
@@ -57,14 +58,14 @@ internal sealed class TextLayout
     /// <summary>How many characters of the source are on the visible lines, markup included.</summary>
     public int VisibleSourceCharacters { get; private set; }
 
-    public void Build(string source, bool rich, in TextSettings settings, Vector2 rectSize, float canvasScale, ITextMeasurer textMeasurer)
+    /// <summary>
+    /// Lays <paramref name="source"/> out; <paramref name="reparse"/> says its characters or
+    /// <paramref name="rich"/> changed since the last build (a label's characters may change in place).
+    /// </summary>
+    public void Build(ReadOnlyMemory<char> source, bool rich, bool reparse, in TextSettings settings, Vector2 rectSize, float canvasScale,
+        ITextMeasurer textMeasurer)
     {
-        if (!ReferenceEquals(source, parsedSource) || rich != parsedRich)
-        {
-            styled.Parse(source, rich);
-            parsedSource = source;
-            parsedRich = rich;
-        }
+        if (reparse) styled.Parse(source, rich);
         measurer = textMeasurer;
         font = settings.Font;
         viewScale = canvasScale > 0f ? canvasScale : 1f;
@@ -103,12 +104,12 @@ internal sealed class TextLayout
         baseSize = size;
         styleFactor = settings.FontSize > 0 ? size / settings.FontSize : 1f;
         lines.Clear();
-        var plain = styled.Plain;
+        var plain = styled.Plain.Span;
         var start = 0;
         while (true)
         {
-            var end = plain.IndexOf('\n', start);
-            if (end < 0) end = plain.Length;
+            var end = plain[start..].IndexOf('\n');
+            end = end < 0 ? plain.Length : start + end;
             if (settings.Wrap) BreakParagraph(start, end, rectSize.X);
             else lines.Add(MakeLine(start, end, cut: false));
             if (end == plain.Length) break;
@@ -133,7 +134,7 @@ internal sealed class TextLayout
 
     void BreakParagraph(int start, int end, float width)
     {
-        var plain = styled.Plain;
+        var plain = styled.Plain.Span;
         var lineStart = start;
         do
         {
@@ -168,7 +169,7 @@ internal sealed class TextLayout
     /// <summary>The end of the word at <paramref name="start"/>: the next space, or right after an ideograph, which breaks on its own.</summary>
     int WordEnd(int start, int end)
     {
-        var plain = styled.Plain;
+        var plain = styled.Plain.Span;
         if (IsIdeograph(plain[start])) return start + 1;
         var i = start;
         while (i < end && plain[i] != ' ' && !IsIdeograph(plain[i])) i++;
@@ -181,7 +182,7 @@ internal sealed class TextLayout
     /// <summary>The index after the letter at <paramref name="i"/>, keeping a surrogate pair whole.</summary>
     int AfterLetter(int i)
     {
-        var plain = styled.Plain;
+        var plain = styled.Plain.Span;
         return char.IsHighSurrogate(plain[i]) && i + 1 < plain.Length ? i + 2 : i + 1;
     }
 
@@ -189,7 +190,7 @@ internal sealed class TextLayout
 
     float Measure(int start, int end)
     {
-        var plain = styled.Plain;
+        var plain = styled.Plain.Span;
         var styleOf = styled.StyleOf;
         var width = 0f;
         for (var i = start; i < end;)
@@ -197,7 +198,7 @@ internal sealed class TextLayout
             var style = styleOf[i];
             var j = i + 1;
             while (j < end && styleOf[j] == style) j++;
-            width += measurer.MeasureWidth(font, SizeOf(style) * viewScale, plain.AsSpan(i, j - i)) / viewScale;
+            width += measurer.MeasureWidth(font, SizeOf(style) * viewScale, plain.Slice(i, j - i)) / viewScale;
             i = j;
         }
         return width;
@@ -243,8 +244,8 @@ internal sealed class TextLayout
                 var style = styleOf[a];
                 var b = a + 1;
                 while (b < line.End && styleOf[b] == style) b++;
-                var text = plain.Substring(a, b - a);
-                if (!string.IsNullOrWhiteSpace(text))
+                var text = plain.Slice(a, b - a);
+                if (!text.Span.IsWhiteSpace())
                 {
                     // Runs of different sizes share the line's bottom, close to a common baseline.
                     var y = top + line.Height - HeightOf(style);

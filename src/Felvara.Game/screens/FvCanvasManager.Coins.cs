@@ -47,7 +47,7 @@ public partial class FvCanvasManager : IShopPanelDelegate, ICoinShopDelegate, IN
     /// <summary>The counter shows "x {0}" with the short form of the stored count.</summary>
     public void SetCoinText(int diamond)
     {
-        if (CoinText is { } text) text.Content = NumberTexts.Of(Runtime).CoinCounter(diamond);
+        CoinText?.ShowCoinCounter(diamond);
     }
 
     /// <summary>During a run the counter sits in the corner without its shop button.</summary>

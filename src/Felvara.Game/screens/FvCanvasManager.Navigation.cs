@@ -92,7 +92,7 @@ public partial class FvCanvasManager
     /// <summary>The score during the run; the hint goes from 11 points on.</summary>
     public void SetPointText(int point)
     {
-        if (PointText is { } text) text.Content = NumberTexts.Of(Runtime).Decimal(point);
+        PointText?.ShowDecimal(point);
         if (point >= 11) HideTutorial();
     }
 

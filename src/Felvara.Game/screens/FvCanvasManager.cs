@@ -113,7 +113,6 @@ public partial class FvCanvasManager
         PrepareTutorialOverlay();
         ShowLogo();
         var coins = Game?.Diamond ?? 0;
-        NumberTexts.Of(Runtime).Prepare(Game?.GetBestScore() ?? 0, coins);
         SetCoinText(coins);
         if (PointText is { } point)
         {

@@ -47,6 +47,40 @@ public sealed class FallbackFontTests
         Assert.Equal(Width(japaneseAlone, null, "Felvara 123"), Width(chained, new Font("ja", japanese.Data), "Felvara 123"));
     }
 
+    /// <summary>
+    /// The Japanese face is a link that does not exist yet while the default font's texts are
+    /// measured: read then, it would fail. Linked before the first Japanese text, it is read for
+    /// that text, whose first measure already has the Japanese glyphs.
+    /// </summary>
+    [SkippableFact]
+    public void Fallback_faces_are_read_only_once_a_text_needs_them()
+    {
+        var japanese = SystemFontFinder.FindFaceForLanguage("ja")
+            ?? throw new SkipException($"no font covering Japanese is installed; on Debian or Ubuntu: apt-get install {SystemFonts.CjkFontPackage}");
+        var folder = Directory.CreateTempSubdirectory("felvara-fallback-");
+        try
+        {
+            var link = Path.Combine(folder.FullName, "japanese" + Path.GetExtension(japanese.Path));
+            var sink = new MemoryLogSink();
+            var log = new Log();
+            log.AddSink(sink);
+            var faces = new FontFaceCache(language => language == "ja" ? japanese with { Path = link } : null);
+            using var library = new FontLibrary(DefaultFont(), log, FallbackFaces.FindInBackground(faces, ["ja"]));
+            using var alone = new FontLibrary(DefaultFont(), new Log());
+
+            Assert.Equal(Width(alone, null, "Felvara 123 x 7"), Width(library, null, "Felvara 123 x 7"));
+            File.CreateSymbolicLink(link, japanese.Path);
+
+            var ems = InstalledFonts.JapaneseText.Length * InstalledFonts.EmSize;
+            Assert.InRange(Width(library, null, InstalledFonts.JapaneseText), ems * 0.95f, ems * 1.05f);
+            Assert.Empty(sink.Lines);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Scripts_no_installed_face_covers_are_named_once_in_the_log()
     {

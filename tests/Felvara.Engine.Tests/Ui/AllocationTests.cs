@@ -91,6 +91,32 @@ public class AllocationTests
     }
 
     [Fact]
+    public void A_label_counting_from_its_own_characters_allocates_nothing_at_any_value()
+    {
+        var ui = new UiWorld();
+        var label = ui.Element("score", new Vector2(562.5f, 1800f), new Vector2(900f, 280f)).AddComponent<Text>();
+        label.BestFit = true;
+        label.Owner.AddComponent<Shadow>();
+        var characters = new char[16];
+        var value = 2_147_480_000;
+        void Count(int frames)
+        {
+            for (var i = 0; i < frames; i++, value += 7)
+            {
+                value.TryFormat(characters, out var length, provider: System.Globalization.CultureInfo.InvariantCulture);
+                label.SetContent(characters.AsSpan(0, length));
+                ui.Draw();
+            }
+        }
+        Count(20);
+
+        Assert.Equal(0, Allocations.Least(() => Count(50)));
+        var shown = (value - 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.All(ui.List.Commands.ToArray(), c => Assert.Equal(shown, c.Text.ToString()));
+        Assert.Equal(2, ui.List.CommandCount);
+    }
+
+    [Fact]
     public void Ray_casts_and_pointer_events_allocate_nothing_once_warm()
     {
         var ui = TwoHundredElements(out var topPage);

@@ -33,7 +33,7 @@ public class TextTests
 
         var lines = Texts(ui);
 
-        Assert.Equal(["aaaa", "bbbb"], lines.Select(c => c.Text));
+        Assert.Equal(["aaaa", "bbbb"], lines.Select(c => c.Text.ToString()));
         var topLeft = new Vector2(Middle.X - 15f, 2436f - (Middle.Y + 50f));
         Assert.Equal(topLeft.X + 3.8f, lines[0].TextPosition.X, 3);
         Assert.Equal(topLeft.Y, lines[0].TextPosition.Y, 3);
@@ -56,10 +56,10 @@ public class TextTests
 
         Assert.InRange(size, 10f, 39f);
         Assert.All(lines, line => Assert.Equal(size, line.FontSize));
-        Assert.All(lines, line => Assert.True(measurer.MeasureWidth(null, size, line.Text) <= 400f));
+        Assert.All(lines, line => Assert.True(measurer.MeasureWidth(null, size, line.Text.Span) <= 400f));
         var bottom = lines.Max(l => l.TextPosition.Y) + measurer.LineHeight(null, size);
         Assert.True(bottom <= 2436f - (Middle.Y - 50f) + 0.01f);
-        Assert.Equal("the quick brown fox jumps over the lazy dog again and again", string.Join(" ", lines.Select(l => l.Text)));
+        Assert.Equal("the quick brown fox jumps over the lazy dog again and again", string.Join(" ", lines.Select(l => l.Text.ToString())));
 
         // One size larger would no longer fit.
         var larger = Label(ui, new Vector2(400f, 100f), text.Content, fontSize: (int)size + 1);
@@ -77,20 +77,20 @@ public class TextTests
         text.Color = new Color(1f, 1f, 1f, 0.5f);
 
         var lines = Texts(ui);
-        Assert.Equal(["Day 3", "60 Coins"], lines.Select(c => c.Text));
+        Assert.Equal(["Day 3", "60 Coins"], lines.Select(c => c.Text.ToString()));
         Assert.Equal([50f, 100f], lines.Select(c => c.FontSize));
         Assert.Equal(lines[0].TextPosition.Y + 50f * 1.17f, lines[1].TextPosition.Y, 3);
 
         text.Content = "a <color=#FF000080>red</color> <color=lime>b</color><b>c</b></color>";
         lines = Texts(ui);
-        Assert.Equal(["a ", "red", "b", "<b>c</b></color>"], lines.Select(c => c.Text));
+        Assert.Equal(["a ", "red", "b", "<b>c</b></color>"], lines.Select(c => c.Text.ToString()));
         Assert.Equal(new Color(1f, 0f, 0f, 128f / 255f * 0.5f), lines[1].TextColor);
         Assert.Equal(new Color(0f, 1f, 0f, 0.5f), lines[2].TextColor);
         Assert.Equal(text.Color, lines[3].TextColor);
 
         text.RichText = false;
         text.Wrap = false;
-        Assert.Equal([text.Content], Texts(ui).Select(c => c.Text));
+        Assert.Equal([text.Content], Texts(ui).Select(c => c.Text.ToString()));
     }
 
     [Fact]
@@ -99,12 +99,12 @@ public class TextTests
         var ui = new UiWorld();
         var text = Label(ui, new Vector2(50f, 12f), "aaaa bbbb cccc");
 
-        Assert.Equal(["aaaa bbbb"], Texts(ui).Select(c => c.Text));
+        Assert.Equal(["aaaa bbbb"], Texts(ui).Select(c => c.Text.ToString()));
         Assert.Equal(9, text.CountVisibleCharacters(text.Content));
         Assert.Equal(4, text.CountVisibleCharacters("dddd"));
 
         text.Truncate = false;
-        Assert.Equal(["aaaa bbbb", "cccc"], Texts(ui).Select(c => c.Text));
+        Assert.Equal(["aaaa bbbb", "cccc"], Texts(ui).Select(c => c.Text.ToString()));
     }
 
     [Fact]
@@ -113,7 +113,32 @@ public class TextTests
         var ui = new UiWorld();
         Label(ui, new Vector2(25f, 100f), "abcdefgh");
 
-        Assert.Equal(["abcd", "efgh"], Texts(ui).Select(c => c.Text));
+        Assert.Equal(["abcd", "efgh"], Texts(ui).Select(c => c.Text.ToString()));
+    }
+
+    [Fact]
+    public void Characters_given_to_a_label_are_its_own_and_a_copy_keeps_them_apart()
+    {
+        var ui = new UiWorld();
+        var text = Label(ui, new Vector2(1000f, 100f), "x");
+        text.SetContent("<color=red>12</color>34");
+
+        var runs = Texts(ui);
+        Assert.Equal(["12", "34"], runs.Select(c => c.Text.ToString()));
+        Assert.Equal(new Color(1f, 0f, 0f), runs[0].TextColor);
+        Assert.Equal("<color=red>12</color>34", text.Content);
+
+        var copy = ui.Runtime.Scenes.Instantiate(text.Owner, ui.Canvas.Transform).GetComponent<Text>()!;
+        text.SetContent("5678");
+        Assert.Equal("<color=red>12</color>34", copy.Content);
+        Assert.Equal(["5678", "12", "34"], Texts(ui).Select(c => c.Text.ToString()));
+
+        // Fewer characters than before, then a string again.
+        text.SetContent("9");
+        Assert.Equal("9", Texts(ui)[0].Text.ToString());
+        text.Content = "plain";
+        text.SetContent("plain");
+        Assert.Equal("plain", Texts(ui)[0].Text.ToString());
     }
 
     [Fact]
