@@ -4,7 +4,7 @@ using Felvara.Engine.Mathematics;
 
 namespace Felvara.Engine.Rendering;
 
-/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite (five with a solid interior marked apart), up to nine for a sliced one.</summary>
+/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite (one per band of a banded one, five with a solid interior marked apart), up to nine for a sliced one.</summary>
 internal static class SpriteQuads
 {
     public static void Draw(DrawList list, SpriteRenderer renderer, Sprite sprite, in Matrix3x2 localToView)
@@ -25,6 +25,15 @@ internal static class SpriteQuads
         var clear = sprite.ClearInsets;
         var edges = new Edges(sprite, rect);
         Cut left = edges.FromLeft(clear.X), bottom = edges.FromBottom(clear.Y), right = edges.FromRight(clear.Z), top = edges.FromTop(clear.W);
+        if (!renderer.Opaque && sprite.SolidInsets is null && sprite.ClearBands is { } bands)
+        {
+            // Each band's top and bottom are worked out from the bottom edge alike, so neighbours meet exactly.
+            var height = sprite.PixelRect.Height;
+            foreach (var band in bands)
+                AddPiece(list, sprite.Texture, localToView, renderer.Color, false,
+                    edges.FromLeft(band.X), edges.FromBottom(band.Y), edges.FromRight(band.Z), edges.FromBottom(height - band.W));
+            return;
+        }
         if (renderer.Opaque || sprite.SolidInsets is not { } solidInsets || renderer.Color.A < 1f)
         {
             AddPiece(list, sprite.Texture, localToView, renderer.Color, renderer.Opaque, left, bottom, right, top);
