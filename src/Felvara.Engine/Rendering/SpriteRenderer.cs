@@ -127,15 +127,10 @@ public sealed class SpriteRenderer : Component
     public Vector2 DrawnSize => DrawMode == SpriteDrawMode.Sliced ? Size : Sprite?.WorldSize ?? Vector2.Zero;
 
     /// <summary>The drawn rectangle in local units, before flipping, with the pivot at the origin.</summary>
-    public Rect LocalRect
-    {
-        get
-        {
-            var size = DrawnSize;
-            var pivot = Sprite?.Pivot ?? Vector2.Zero;
-            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public Rect LocalRect => RectOf(DrawnSize, Sprite?.Pivot ?? Vector2.Zero);
+
+    /// <summary>A rectangle of <paramref name="size"/> with <paramref name="pivot"/> (a fraction of it, from its bottom-left corner) at the origin.</summary>
+    internal static Rect RectOf(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 
     /// <summary>Local units to world units in the drawing plane, flips included.</summary>
     public Matrix3x2 LocalToWorld
