@@ -115,6 +115,8 @@ public sealed class SpriteRenderer : Component
     internal int Slot { get; set; } = -1;
     /// <summary>The render group this renderer is culled with, if any; <see cref="Slot"/> is then its place among the group's members.</summary>
     [FreshOnCopy] internal RenderGroup? Group { get; set; }
+    /// <summary>The quads of a gradient material as last worked out for this renderer.</summary>
+    [FreshOnCopy] internal GradientQuads.Prepared? PreparedGradient { get; set; }
     internal long Sequence { get; set; }
     /// <summary>The next active sprite renderer on the same object (see <see cref="Transform.Renderers"/>).</summary>
     [FreshOnCopy] internal SpriteRenderer? NextOnTransform { get; set; }
