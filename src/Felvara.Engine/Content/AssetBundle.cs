@@ -65,11 +65,8 @@ public sealed class AssetBundle
     public static AssetBundle FromFontFace(string name, string entryName, SystemFontFace face, ImageLoader images, Log log)
     {
         var bundle = new AssetBundle(name, images, log);
-        bundle.AddEntry(entryName, () =>
-        {
-            var data = File.ReadAllBytes(face.Path);
-            return TrueTypeCollection.IsCollection(data) ? TrueTypeCollection.ExtractFace(data, face.Index) : data;
-        });
+        // Only the face's own tables are read: a CJK collection is some twenty megabytes, most of it other faces'.
+        bundle.AddEntry(entryName, () => TrueTypeCollection.ReadFace(face.Path, face.Index));
         return bundle;
     }
 
