@@ -211,13 +211,17 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         {
             ref readonly var quad = ref stagedQuads[q];
             var v = q * 4;
-            if (!occlusion.Hides(q, staged[v], staged[v + 1], staged[v + 2], staged[v + 3]))
+            if (!occlusion.Hides(q, quad.State, staged[v], staged[v + 1], staged[v + 2], staged[v + 3]))
             {
                 Keep(quad, staged[v], staged[v + 1], staged[v + 2], staged[v + 3]);
                 continue;
             }
             foreach (ref readonly var piece in occlusion.Pieces)
-                Keep(quad, piece.TopLeft, piece.TopRight, piece.BottomLeft, piece.BottomRight);
+            {
+                if (!piece.Clipped) Keep(quad, piece.TopLeft, piece.TopRight, piece.BottomLeft, piece.BottomRight);
+                else if (ClippedToRows(quad, piece.ClipTop, piece.ClipBottom) is { } rows)
+                    Keep(rows, piece.TopLeft, piece.TopRight, piece.BottomLeft, piece.BottomRight);
+            }
         }
         stagedCount = 0;
         plan.Close();
@@ -251,6 +255,23 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         }
         plan.Reset();
         ClearClip();
+    }
+
+    /// <summary>
+    /// An unclipped quad shown only in the pixel rows that reach between <paramref name="top"/>
+    /// and <paramref name="bottom"/> (pass units); null when no row does.
+    /// </summary>
+    StagedQuad? ClippedToRows(in StagedQuad quad, float top, float bottom)
+    {
+        var first = Math.Clamp((int)MathF.Floor(top * toTargetY), 0, viewport.Height);
+        var last = Math.Clamp((int)MathF.Ceiling(bottom * toTargetY), 0, viewport.Height);
+        if (last <= first) return null;
+        return new StagedQuad
+        {
+            State = quad.State with { Scissor = new Rectangle(viewport.X, viewport.Y + first, viewport.Width, last - first) },
+            VisibleLeft = quad.VisibleLeft, VisibleRight = quad.VisibleRight,
+            VisibleTop = first / toTargetY, VisibleBottom = last / toTargetY,
+        };
     }
 
     void Apply(in DrawState state)

@@ -22,6 +22,8 @@ internal sealed class AtlasIndex
         public float[] border = [];
         /// <summary>Left, bottom, right, top: how far in from each edge the picture is clear; absent for none.</summary>
         public float[] clear = [];
+        /// <summary>Left, bottom, right, top: the insets of a solid interior, with no see-through pixel; absent for none.</summary>
+        public float[] solid = [];
     }
 
     public static AtlasIndex Parse(string json)
@@ -38,6 +40,10 @@ internal sealed class AtlasIndex
             if (s.clear.Length == 4 && (s.clear[0] < 0 || s.clear[1] < 0 || s.clear[2] < 0 || s.clear[3] < 0
                                         || s.clear[0] + s.clear[2] >= s.w || s.clear[1] + s.clear[3] >= s.h))
                 throw new InvalidDataException($"sprite '{s.name}' has clear insets that leave nothing of its {s.w}x{s.h} picture");
+            if (s.solid.Length is not (0 or 4)) throw new InvalidDataException($"sprite '{s.name}' has {s.solid.Length} solid insets, not 4");
+            if (s.solid.Length == 4 && (s.solid[0] < 0 || s.solid[1] < 0 || s.solid[2] < 0 || s.solid[3] < 0
+                                        || s.solid[0] + s.solid[2] >= s.w || s.solid[1] + s.solid[3] >= s.h))
+                throw new InvalidDataException($"sprite '{s.name}' has solid insets that leave nothing of its {s.w}x{s.h} picture");
             if (s.pixelsPerUnit <= 0) throw new InvalidDataException($"sprite '{s.name}' has {s.pixelsPerUnit} pixels per unit");
         }
         return index;
@@ -56,6 +62,7 @@ internal sealed class AtlasIndex
             atlas.Add(new Sprite(s.name, texture, new Rect(s.x, s.y, s.w, s.h), new Vector2(s.pivotX, s.pivotY), s.pixelsPerUnit, border)
             {
                 ClearInsets = clear,
+                SolidInsets = s.solid.Length == 4 ? new Vector4(s.solid[0], s.solid[1], s.solid[2], s.solid[3]) : null,
             });
         }
         return atlas;

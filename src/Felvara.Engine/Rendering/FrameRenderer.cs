@@ -12,11 +12,13 @@ namespace Felvara.Engine.Rendering;
 /// </summary>
 public sealed class FrameRenderer
 {
-    readonly struct DrawEntry(long key, long sequence, SpriteRenderer renderer)
+    // The renderer itself waits in a list of its own, so that sorting moves plain values: moving a
+    // reference within the heap costs a write barrier.
+    readonly struct DrawEntry(long key, long sequence, int index)
     {
         public readonly long Key = key;
         public readonly long Sequence = sequence;
-        public readonly SpriteRenderer Renderer = renderer;
+        public readonly int Index = index;
     }
 
     static readonly Comparison<DrawEntry> ByDrawOrder = static (a, b) =>
@@ -40,6 +42,12 @@ public sealed class FrameRenderer
     readonly List<SpriteRenderer> stale = new();
     readonly List<RenderGroup> groups = new();
     DrawEntry[] entries = new DrawEntry[256];
+    SpriteRenderer[] visibleRenderers = new SpriteRenderer[256];
+    // The draw order packed into one number per entry while every part fits, with the entry's
+    // place beside it: a sort of plain numbers needs no comparison delegate.
+    long[] packedOrder = new long[256];
+    int[] packedIndex = new int[256];
+    bool allPacked;
     Camera[] cameras = new Camera[4];
     long nextSequence;
 
@@ -92,6 +100,7 @@ public sealed class FrameRenderer
     void DrawWorld(DrawList list, Camera camera)
     {
         var count = 0;
+        allPacked = true;
         var view = camera.ViewBounds;
         var mask = camera.CullingMask;
         for (var i = 0; i < registered.Count; i++)
@@ -114,18 +123,58 @@ public sealed class FrameRenderer
             }
         }
 
-        var visible = entries.AsSpan(0, count);
-        visible.Sort(ByDrawOrder);
         var worldToView = camera.WorldToViewMatrix;
-        foreach (ref readonly var entry in visible) Draw(list, entry.Renderer, worldToView);
+        if (allPacked)
+        {
+            var order = packedIndex.AsSpan(0, count);
+            packedOrder.AsSpan(0, count).Sort(order);
+            foreach (var index in order) Draw(list, visibleRenderers[index], worldToView);
+        }
+        else
+        {
+            var visible = entries.AsSpan(0, count);
+            visible.Sort(ByDrawOrder);
+            foreach (ref readonly var entry in visible) Draw(list, visibleRenderers[entry.Index], worldToView);
+        }
         // Drop the references so destroyed renderers are not kept alive by the buffer.
-        visible.Clear();
+        Array.Clear(visibleRenderers, 0, count);
     }
 
     void AddEntry(ref int count, SpriteRenderer renderer)
     {
-        if (count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-        entries[count++] = new DrawEntry(SortKey(renderer), renderer.Sequence, renderer);
+        if (count == entries.Length)
+        {
+            var length = entries.Length * 2;
+            Array.Resize(ref entries, length);
+            Array.Resize(ref visibleRenderers, length);
+            Array.Resize(ref packedOrder, length);
+            Array.Resize(ref packedIndex, length);
+        }
+        var key = SortKey(renderer);
+        var sequence = renderer.Sequence;
+        visibleRenderers[count] = renderer;
+        entries[count] = new DrawEntry(key, sequence, count);
+        if (allPacked && TryPack(renderer.LayerIndex, renderer.SortingOrder, sequence, out var packed))
+        {
+            packedOrder[count] = packed;
+            packedIndex[count] = count;
+        }
+        else allPacked = false;
+        count++;
+    }
+
+    /// <summary>
+    /// The draw order as one number: layer index in the top 7 bits below the sign, sorting order
+    /// (shifted to unsigned) in the next 24, sequence in the low 32. It orders like the full
+    /// key and sequence wherever each part fits, which is everywhere but in extreme scenes.
+    /// </summary>
+    static bool TryPack(int layerIndex, int sortingOrder, long sequence, out long packed)
+    {
+        const int OrderBias = 1 << 23;
+        packed = 0;
+        if ((uint)layerIndex >= 1u << 7 || (uint)(sortingOrder + OrderBias) >= 1u << 24 || (ulong)sequence >= 1ul << 32) return false;
+        packed = ((long)layerIndex << 56) | ((long)(sortingOrder + OrderBias) << 32) | sequence;
+        return true;
     }
 
     static void Draw(DrawList list, SpriteRenderer renderer, in Matrix3x2 worldToView)

@@ -43,6 +43,12 @@ public sealed class Sprite
     /// and bounds stay the whole region's.
     /// </summary>
     public Vector4 ClearInsets { get; init; }
+    /// <summary>
+    /// Insets in pixels (left, bottom, right, top) of a solid interior: no see-through pixel at any
+    /// mip level. A sprite drawn whole draws it without blending, so it hides what lies behind;
+    /// null for a sprite with none worth the extra pieces.
+    /// </summary>
+    public Vector4? SolidInsets { get; init; }
 
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize { get; }

@@ -1,9 +1,10 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Felvara.Engine.Mathematics;
 
 namespace Felvara.Engine.Rendering;
 
-/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite, up to nine for a sliced one.</summary>
+/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite (five with a solid interior drawn apart), up to nine for a sliced one.</summary>
 internal static class SpriteQuads
 {
     public static void Draw(DrawList list, SpriteRenderer renderer, Sprite sprite, in Matrix3x2 localToView)
@@ -22,13 +23,48 @@ internal static class SpriteQuads
         }
         // Only the part inside the clear margins: what lies outside them is see-through at every mip level.
         var clear = sprite.ClearInsets;
-        var toLocalX = rect.Width / sprite.PixelRect.Width;
-        var toLocalY = rect.Height / sprite.PixelRect.Height;
+        var edges = new Edges(sprite, rect);
+        Cut left = edges.FromLeft(clear.X), bottom = edges.FromBottom(clear.Y), right = edges.FromRight(clear.Z), top = edges.FromTop(clear.W);
+        if (renderer.Opaque || sprite.SolidInsets is not { } solidInsets || renderer.Color.A < 1f)
+        {
+            AddPiece(list, sprite.Texture, localToView, renderer.Color, renderer.Opaque, left, bottom, right, top);
+            return;
+        }
+        // A solid interior, drawn without blending, in a frame of the blended rest.
+        var solid = Vector4.Max(solidInsets, clear);
+        Cut solidLeft = edges.FromLeft(solid.X), solidBottom = edges.FromBottom(solid.Y), solidRight = edges.FromRight(solid.Z), solidTop = edges.FromTop(solid.W);
+        var color = renderer.Color;
         var texture = sprite.Texture;
+        AddPiece(list, texture, localToView, color, false, left, bottom, right, solidBottom);
+        AddPiece(list, texture, localToView, color, false, left, solidBottom, solidLeft, solidTop);
+        AddPiece(list, texture, localToView, color, true, solidLeft, solidBottom, solidRight, solidTop);
+        AddPiece(list, texture, localToView, color, false, solidRight, solidBottom, right, solidTop);
+        AddPiece(list, texture, localToView, color, false, left, solidTop, right, top);
+    }
+
+    /// <summary>A line across a sprite: where it lies in the local rectangle and in the texture (u for a column, v for a row).</summary>
+    readonly record struct Cut(float Local, float Texel);
+
+    /// <summary>Lines a number of pixels in from each edge of a sprite, the same for every piece that shares one.</summary>
+    readonly struct Edges(Sprite sprite, Rect rect)
+    {
+        readonly float toLocalX = rect.Width / sprite.PixelRect.Width;
+        readonly float toLocalY = rect.Height / sprite.PixelRect.Height;
+        readonly float texelsWide = sprite.Texture.Width;
+        readonly float texelsHigh = sprite.Texture.Height;
+
+        public Cut FromLeft(float pixels) => new(rect.XMin + pixels * toLocalX, sprite.Uv.XMin + pixels / texelsWide);
+        public Cut FromRight(float pixels) => new(rect.XMax - pixels * toLocalX, sprite.Uv.XMax - pixels / texelsWide);
         // Texture v runs down the image, local y up: the rectangle's bottom takes the region's bottom row.
-        AddPiece(list, texture, localToView, renderer.Color, renderer.Opaque,
-            rect.XMin + clear.X * toLocalX, rect.YMin + clear.Y * toLocalY, rect.XMax - clear.Z * toLocalX, rect.YMax - clear.W * toLocalY,
-            uv.XMin + clear.X / texture.Width, uv.YMax - clear.Y / texture.Height, uv.XMax - clear.Z / texture.Width, uv.YMin + clear.W / texture.Height);
+        public Cut FromBottom(float pixels) => new(rect.YMin + pixels * toLocalY, sprite.Uv.YMax - pixels / texelsHigh);
+        public Cut FromTop(float pixels) => new(rect.YMax - pixels * toLocalY, sprite.Uv.YMin + pixels / texelsHigh);
+    }
+
+    static void AddPiece(DrawList list, Texture texture, in Matrix3x2 localToView, Color color, bool opaque, Cut left, Cut bottom, Cut right, Cut top)
+    {
+        if (right.Local <= left.Local || top.Local <= bottom.Local) return;
+        AddPiece(list, texture, localToView, color, opaque,
+            left.Local, bottom.Local, right.Local, top.Local, left.Texel, bottom.Texel, right.Texel, top.Texel);
     }
 
     static void DrawSliced(DrawList list, Sprite sprite, Texture? drawn, Rect rect, Rect uv, Color color, bool opaque, in Matrix3x2 localToView)
@@ -61,14 +97,24 @@ internal static class SpriteQuads
     static float Shrink(float size, float borders) => borders > size && borders > 0f ? size / borders : 1f;
 
     /// <summary>A local rectangle (y up) with its texture region given bottom-left and top-right; a null texture draws the colour alone.</summary>
+    /// <remarks>
+    /// Two corners share a vector, each lane going through the very operations of
+    /// <see cref="Vector2.Transform(Vector2, Matrix3x2)"/> (product, fused multiply-add, sum), so
+    /// the corners are the same to the bit as taken one by one, for less than half the work.
+    /// </remarks>
     static void AddPiece(DrawList list, Texture? texture, in Matrix3x2 localToView, Color color, bool opaque,
         float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop)
     {
+        var rowY = Vector128.Create(localToView.M21, localToView.M22, localToView.M21, localToView.M22);
+        var rowZ = Vector128.Create(localToView.M31, localToView.M32, localToView.M31, localToView.M32);
+        var alongX = Vector128.Create(x0, x0, x1, x1) * Vector128.Create(localToView.M11, localToView.M12, localToView.M11, localToView.M12);
+        var top = rowZ + Vector128.MultiplyAddEstimate(Vector128.Create(y1), rowY, alongX);
+        var bottom = rowZ + Vector128.MultiplyAddEstimate(Vector128.Create(y0), rowY, alongX);
         list.AddQuad(texture,
-            new QuadVertex(Vector2.Transform(new Vector2(x0, y1), localToView), new Vector2(u0, vTop), color),
-            new QuadVertex(Vector2.Transform(new Vector2(x1, y1), localToView), new Vector2(u1, vTop), color),
-            new QuadVertex(Vector2.Transform(new Vector2(x0, y0), localToView), new Vector2(u0, vBottom), color),
-            new QuadVertex(Vector2.Transform(new Vector2(x1, y0), localToView), new Vector2(u1, vBottom), color),
+            new QuadVertex(top.AsVector2(), new Vector2(u0, vTop), color),
+            new QuadVertex(top.GetUpper().ToVector128Unsafe().AsVector2(), new Vector2(u1, vTop), color),
+            new QuadVertex(bottom.AsVector2(), new Vector2(u0, vBottom), color),
+            new QuadVertex(bottom.GetUpper().ToVector128Unsafe().AsVector2(), new Vector2(u1, vBottom), color),
             opaque);
     }
 }

@@ -15,13 +15,16 @@ public class OcclusionTests
         readonly List<StagedQuad> quads = [];
 
         public int Add(float left, float top, float right, float bottom, BlendState blend, Rectangle? scissor = null,
-            float u0 = 0f, float v0 = 0f, float u1 = 1f, float v1 = 1f, Color? bottomColor = null, float turn = 0f)
+            float u0 = 0f, float v0 = 0f, float u1 = 1f, float v1 = 1f, Color? bottomColor = null, float turn = 0f, bool sideFirst = false)
         {
             var c = Color.White;
             var below = bottomColor ?? c;
+            VertexPositionColorTexture topRight = new(new Vector3(right + turn, top, 0f), c, new Vector2(u1, v0));
+            VertexPositionColorTexture bottomLeft = new(new Vector3(left, bottom, 0f), below, new Vector2(u0, v1));
             vertices.Add(new(new Vector3(left, top, 0f), c, new Vector2(u0, v0)));
-            vertices.Add(new(new Vector3(right + turn, top, 0f), c, new Vector2(u1, v0)));
-            vertices.Add(new(new Vector3(left, bottom, 0f), below, new Vector2(u0, v1)));
+            // A fan of corners may run down the left edge first.
+            vertices.Add(sideFirst ? bottomLeft : topRight);
+            vertices.Add(sideFirst ? topRight : bottomLeft);
             vertices.Add(new(new Vector3(right, bottom, 0f), below, new Vector2(u1, v1)));
             quads.Add(new StagedQuad { State = new DrawState(null, blend, scissor) });
             return quads.Count - 1;
@@ -34,7 +37,7 @@ public class OcclusionTests
             var all = vertices.ToArray();
             occlusion.Find(all, quads.ToArray(), PassArea);
             var v = index * 4;
-            return occlusion.Hides(index, all[v], all[v + 1], all[v + 2], all[v + 3]) ? occlusion.Pieces.ToArray() : null;
+            return occlusion.Hides(index, quads[index].State, all[v], all[v + 1], all[v + 2], all[v + 3]) ? occlusion.Pieces.ToArray() : null;
         }
     }
 
@@ -107,5 +110,47 @@ public class OcclusionTests
         Assert.Null(pass.Drawn(turned));
         Assert.Null(pass.Drawn(shaded));
         Assert.NotNull(pass.Drawn(plain));
+    }
+
+    /// <summary>Each piece's box: where it is drawn, or for a clipped one the rows it shows in.</summary>
+    static (float Left, float Top, float Right, float Bottom, bool Clipped) Shown(Occlusion.Piece p) =>
+        p.Clipped
+            ? (p.TopLeft.Position.X, p.ClipTop, p.BottomRight.Position.X, p.ClipBottom, true)
+            : (p.TopLeft.Position.X, p.TopLeft.Position.Y, p.BottomRight.Position.X, p.BottomRight.Position.Y, false);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_opaque_band_shaded_top_to_bottom_is_cut_across_and_clipped_to_its_rows_above_the_rectangle(bool sideFirst)
+    {
+        var pass = new Pass();
+        var band = pass.Add(0f, 0f, 400f, 200f, BlendState.Opaque, bottomColor: Color.Black, sideFirst: sideFirst);
+        pass.Add(100f, 50f, 200f, 300f, BlendState.Opaque);
+
+        var pieces = pass.Drawn(band)!;
+
+        Assert.Equal(
+            new[] { (0f, 0f, 100f, 200f, false), (100f, 0f, 200f, 50f, true), (200f, 0f, 400f, 200f, false) },
+            pieces.Select(Shown).OrderBy(b => b.Left));
+        foreach (var p in pieces)
+        {
+            // Every piece spans the band's full height with its own colours, so its shading is the band's.
+            Assert.Equal((0f, 200f), (p.TopLeft.Position.Y, p.BottomRight.Position.Y));
+            Assert.Equal((Color.White, Color.White, Color.Black, Color.Black), (p.TopLeft.Color, p.TopRight.Color, p.BottomLeft.Color, p.BottomRight.Color));
+        }
+    }
+
+    [Fact]
+    public void A_shaded_band_is_left_unclipped_where_too_few_rows_would_be_spared_and_drawn_whole_when_blended()
+    {
+        var pass = new Pass();
+        var band = pass.Add(0f, 0f, 400f, 200f, BlendState.Opaque, bottomColor: Color.Black);
+        var blended = pass.Add(0f, 0f, 400f, 200f, BlendState.AlphaBlend, bottomColor: Color.Black);
+        pass.Add(100f, 190f, 200f, 300f, BlendState.Opaque);
+
+        Assert.Equal(
+            new[] { (0f, 0f, 100f, 200f, false), (100f, 0f, 200f, 200f, false), (200f, 0f, 400f, 200f, false) },
+            pass.Drawn(band)!.Select(Shown).OrderBy(b => b.Left));
+        Assert.Null(pass.Drawn(blended));
     }
 }

@@ -24,12 +24,14 @@ public sealed class ResourceStoreTests : IDisposable
               { "name": "platform_body", "x": 2, "y": 2, "w": 40, "h": 20, "pivotX": 0.5, "pivotY": 1.0,
                 "pixelsPerUnit": 100, "border": [4, 3, 2, 1] },
               { "name": "coin", "x": 44, "y": 2, "w": 16, "h": 16, "pivotX": 0.5, "pivotY": 0.5, "pixelsPerUnit": 50,
-                "clear": [1, 2, 3, 4] } ] }
+                "clear": [1, 2, 3, 4], "solid": [4, 5, 6, 7] } ] }
             """);
         Write("atlases/bad.png", TestFiles.Png(8, 8, 0, 0, 0, 255));
         Write("atlases/bad.json", """{ "image": "bad.png", "width": 8, "height": 8, "sprites": [ { "name": "far", "x": 4, "y": 4, "w": 8, "h": 8 } ] }""");
         Write("atlases/empty.png", TestFiles.Png(8, 8, 0, 0, 0, 255));
         Write("atlases/empty.json", """{ "image": "empty.png", "width": 8, "height": 8, "sprites": [ { "name": "gone", "x": 0, "y": 0, "w": 8, "h": 8, "clear": [4, 0, 4, 0] } ] }""");
+        Write("atlases/hollow.png", TestFiles.Png(8, 8, 0, 0, 0, 255));
+        Write("atlases/hollow.json", """{ "image": "hollow.png", "width": 8, "height": 8, "sprites": [ { "name": "shell", "x": 0, "y": 0, "w": 8, "h": 8, "solid": [0, 5, 0, 3] } ] }""");
     }
 
     public void Dispose() => content.Dispose();
@@ -128,6 +130,8 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(new System.Numerics.Vector4(4, 3, 2, 1), body.Border);
         Assert.Equal(System.Numerics.Vector4.Zero, body.ClearInsets);
         Assert.Equal(new System.Numerics.Vector4(1, 2, 3, 4), atlas.GetSprite("coin")!.ClearInsets);
+        Assert.Equal(new System.Numerics.Vector4(4, 5, 6, 7), atlas.GetSprite("coin")!.SolidInsets);
+        Assert.Null(body.SolidInsets);
         Assert.False(atlas.GetSprite("coin")!.IsSliced);
         Assert.Equal(50f, atlas.GetSprite("coin")!.PixelsPerUnit);
         // Headless: the size is known, the pixels are not kept.
@@ -150,7 +154,8 @@ public sealed class ResourceStoreTests : IDisposable
     [Theory]
     [InlineData("bad", "'far'")]
     [InlineData("empty", "'gone'")]
-    public void An_atlas_whose_sprite_lies_outside_its_image_or_is_clear_all_over_is_refused(string name, string sprite)
+    [InlineData("hollow", "'shell'")]
+    public void An_atlas_whose_sprite_lies_outside_its_image_or_whose_insets_leave_nothing_is_refused(string name, string sprite)
     {
         var world = World();
         Assert.Null(world.Runtime.Resources.LoadAtlas(name));

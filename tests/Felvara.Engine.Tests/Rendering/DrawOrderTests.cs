@@ -42,6 +42,18 @@ public class DrawOrderTests
         Assert.Equal(expected, DrawnNumbers(f));
     }
 
+    // Orders at the ends of what the frame renderer packs into one number with the layer, and
+    // just past them, where a wrong pack would spill into the layer's bits.
+    [Theory]
+    [InlineData(new[] { "Default", "Default", "Default", "Foreground" }, new[] { 8_388_607, -8_388_608, 0, -8_388_608 }, new[] { 2, 3, 1, 4 })]
+    [InlineData(new[] { "Background", "Default", "Default", "Foreground" }, new[] { 8_388_609, -8_388_608, 0, -8_388_609 }, new[] { 1, 2, 3, 4 })]
+    public void Extreme_sorting_orders_keep_to_their_layers(string[] layers, int[] orders, int[] expected)
+    {
+        var f = new RenderFixture();
+        for (var i = 0; i < orders.Length; i++) Numbered(f, i + 1, layers[i], orders[i]);
+        Assert.Equal(expected, DrawnNumbers(f));
+    }
+
     [Fact]
     public void Replacing_the_layer_list_and_reactivating_reorder_the_draw()
     {

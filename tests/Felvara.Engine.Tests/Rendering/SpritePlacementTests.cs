@@ -63,6 +63,52 @@ public class SpritePlacementTests
         Assert.Equal(new Rect(flipX ? -1f : 0f, 0f, 1f, 1f), renderer.Bounds);
     }
 
+    [Theory]
+    [InlineData("solid", 5)]
+    [InlineData("see-through tint", 1)]
+    [InlineData("opaque renderer", 1)]
+    public void A_solid_interior_is_drawn_apart_without_blending_in_a_blended_frame_that_fills_the_clear_margins(string kind, int quads)
+    {
+        var f = new RenderFixture();
+        var atlas = new Texture("atlas", 200, 200);
+        // Clear 10 on the left, 20 below, 30 on the right, 40 above; solid from 30 to 60 across and 40 to 50 up.
+        var sprite = new Sprite("tower", atlas, new Rect(0f, 0f, 100f, 100f), new Vector2(0f, 0f), 100f)
+        {
+            ClearInsets = new Vector4(10, 20, 30, 40),
+            SolidInsets = new Vector4(30, 40, 40, 50),
+        };
+        var renderer = f.Add(Vector3.Zero, sprite);
+        if (kind == "see-through tint") renderer.Color = new Color(1f, 1f, 1f, 0.5f);
+        if (kind == "opaque renderer") renderer.Opaque = true;
+
+        f.Build();
+
+        Assert.Equal(quads, f.QuadCount);
+        // The world origin is pixel (500, 1000), one sprite pixel to one view pixel: the pieces tile the part inside the clear margins.
+        var covered = 0f;
+        for (var i = 0; i < quads; i++)
+        {
+            var q = f.Quad(i);
+            covered += (q[3].Position.X - q[0].Position.X) * (q[3].Position.Y - q[0].Position.Y);
+            // Every piece samples the texture where the whole sprite would.
+            AssertNear(new Vector2((q[0].Position.X - 500f) / 200f, (q[0].Position.Y - 1000f + 100f) / 200f), q[0].Uv);
+            AssertNear(new Vector2((q[3].Position.X - 500f) / 200f, (q[3].Position.Y - 1000f + 100f) / 200f), q[3].Uv);
+        }
+        Assert.Equal(60f * 40f, covered, 2);
+        var opaque = f.List.Commands.ToArray().Where(c => c.Opaque).ToArray();
+        if (kind == "see-through tint")
+        {
+            Assert.Empty(opaque);
+            return;
+        }
+        var interior = Assert.Single(opaque);
+        var first = f.List.Vertices[interior.FirstVertex];
+        var last = f.List.Vertices[interior.FirstVertex + interior.VertexCount - 1];
+        var (left, top, right, bottom) = kind == "solid" ? (530f, 950f, 560f, 960f) : (510f, 940f, 570f, 980f);
+        AssertNear(new Vector2(left, top), first.Position);
+        AssertNear(new Vector2(right, bottom), last.Position);
+    }
+
     [Fact]
     public void Region_of_an_atlas_keeps_its_image_upright_and_its_tint()
     {

@@ -31,11 +31,17 @@ public static class AtlasWriter
             var a = p.Art;
             var border = a.Border ?? [0, 0, 0, 0];
             var clear = ClearMargins.Of(a);
+            var solid = SolidInterior.Of(a);
             json.Append(CultureInfo.InvariantCulture,
                 $"    {{ \"name\": \"{a.Name}\", \"x\": {p.X}, \"y\": {p.Y}, \"w\": {a.Width}, \"h\": {a.Height}, " +
                 $"\"pivotX\": {Number(a.PivotX)}, \"pivotY\": {Number(a.PivotY)}, \"pixelsPerUnit\": {PixelsPerUnit}, " +
                 $"\"border\": [{border[0]}, {border[1]}, {border[2]}, {border[3]}], " +
-                $"\"clear\": [{clear[0]}, {clear[1]}, {clear[2]}, {clear[3]}] }}");
+                $"\"clear\": [{clear[0]}, {clear[1]}, {clear[2]}, {clear[3]}]");
+            if (solid.Length == 4)
+            {
+                json.Append(CultureInfo.InvariantCulture, $", \"solid\": [{solid[0]}, {solid[1]}, {solid[2]}, {solid[3]}]");
+            }
+            json.Append(" }");
             json.Append(i + 1 < page.Sprites.Count ? ",\n" : "\n");
         }
         json.Append("  ]\n}\n");
