@@ -40,9 +40,11 @@ public static class SystemFonts
     }
 
     /// <summary>Reads a face into an engine font, copying it out of its collection when it sits in one.</summary>
-    public static Font Load(SystemFontFace face)
+    public static Font Load(SystemFontFace face) => Load(face, TrueTypeCollection.ReadFace(face.Path, face.Index));
+
+    /// <summary>A face already read (see <see cref="FontFaceCache.ReadFace"/>) as an engine font.</summary>
+    public static Font Load(SystemFontFace face, byte[] data)
     {
-        var data = TrueTypeCollection.ReadFace(face.Path, face.Index);
         var name = Path.GetFileNameWithoutExtension(face.Path);
         return new Font(face.Index == 0 ? name : $"{name}#{face.Index}", data);
     }
