@@ -4,7 +4,7 @@ using Felvara.Engine.Mathematics;
 
 namespace Felvara.Engine.Rendering;
 
-/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite (five with a solid interior drawn apart), up to nine for a sliced one.</summary>
+/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite (five with a solid interior marked apart), up to nine for a sliced one.</summary>
 internal static class SpriteQuads
 {
     public static void Draw(DrawList list, SpriteRenderer renderer, Sprite sprite, in Matrix3x2 localToView)
@@ -30,14 +30,15 @@ internal static class SpriteQuads
             AddPiece(list, sprite.Texture, localToView, renderer.Color, renderer.Opaque, left, bottom, right, top);
             return;
         }
-        // A solid interior, drawn without blending, in a frame of the blended rest.
+        // A solid interior in a frame of the rest: blended like its frame, so the sprite stays one
+        // batch with its neighbours, but hiding what lies behind it.
         var solid = Vector4.Max(solidInsets, clear);
         Cut solidLeft = edges.FromLeft(solid.X), solidBottom = edges.FromBottom(solid.Y), solidRight = edges.FromRight(solid.Z), solidTop = edges.FromTop(solid.W);
         var color = renderer.Color;
         var texture = sprite.Texture;
         AddPiece(list, texture, localToView, color, false, left, bottom, right, solidBottom);
         AddPiece(list, texture, localToView, color, false, left, solidBottom, solidLeft, solidTop);
-        AddPiece(list, texture, localToView, color, true, solidLeft, solidBottom, solidRight, solidTop);
+        AddPiece(list, texture, localToView, color, false, solidLeft, solidBottom, solidRight, solidTop, solid: true);
         AddPiece(list, texture, localToView, color, false, solidRight, solidBottom, right, solidTop);
         AddPiece(list, texture, localToView, color, false, left, solidTop, right, top);
     }
@@ -60,11 +61,12 @@ internal static class SpriteQuads
         public Cut FromTop(float pixels) => new(rect.YMax - pixels * toLocalY, sprite.Uv.YMin + pixels / texelsHigh);
     }
 
-    static void AddPiece(DrawList list, Texture texture, in Matrix3x2 localToView, Color color, bool opaque, Cut left, Cut bottom, Cut right, Cut top)
+    static void AddPiece(DrawList list, Texture texture, in Matrix3x2 localToView, Color color, bool opaque, Cut left, Cut bottom, Cut right, Cut top,
+        bool solid = false)
     {
         if (right.Local <= left.Local || top.Local <= bottom.Local) return;
         AddPiece(list, texture, localToView, color, opaque,
-            left.Local, bottom.Local, right.Local, top.Local, left.Texel, bottom.Texel, right.Texel, top.Texel);
+            left.Local, bottom.Local, right.Local, top.Local, left.Texel, bottom.Texel, right.Texel, top.Texel, solid);
     }
 
     static void DrawSliced(DrawList list, Sprite sprite, Texture? drawn, Rect rect, Rect uv, Color color, bool opaque, in Matrix3x2 localToView)
@@ -103,7 +105,7 @@ internal static class SpriteQuads
     /// the corners are the same to the bit as taken one by one, for less than half the work.
     /// </remarks>
     static void AddPiece(DrawList list, Texture? texture, in Matrix3x2 localToView, Color color, bool opaque,
-        float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop)
+        float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop, bool solid = false)
     {
         var rowY = Vector128.Create(localToView.M21, localToView.M22, localToView.M21, localToView.M22);
         var rowZ = Vector128.Create(localToView.M31, localToView.M32, localToView.M31, localToView.M32);
@@ -115,6 +117,6 @@ internal static class SpriteQuads
             new QuadVertex(top.GetUpper().ToVector128Unsafe().AsVector2(), new Vector2(u1, vTop), color),
             new QuadVertex(bottom.AsVector2(), new Vector2(u0, vBottom), color),
             new QuadVertex(bottom.GetUpper().ToVector128Unsafe().AsVector2(), new Vector2(u1, vBottom), color),
-            opaque);
+            opaque, solid);
     }
 }
