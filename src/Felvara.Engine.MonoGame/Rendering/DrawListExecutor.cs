@@ -127,7 +127,7 @@ public sealed class DrawListExecutor : IDisposable
         foreach (ref readonly var command in list.Commands)
         {
             if (!ApplyClip(command.Clip)) continue;
-            batcher.SetBlend(command.Opaque ? BlendState.Opaque : BlendState.AlphaBlend);
+            batcher.SetBlend(command.Opaque ? BlendState.Opaque : BlendState.AlphaBlend, command.Solid);
             if (command.Kind == DrawKind.Text) DrawText(command);
             else if (!DrawQuads(command, vertices)) waiting++;
         }

@@ -52,7 +52,7 @@ internal sealed class Occlusion
     /// <summary>The pieces left in sight by the last <see cref="Hides"/> that returned true; none when the quad is hidden whole.</summary>
     public ReadOnlySpan<Piece> Pieces => pieces.AsSpan(0, pieceCount);
 
-    /// <summary>Finds the pass's opaque, unclipped rectangles big enough to hide something.</summary>
+    /// <summary>Finds the pass's solid, unclipped rectangles big enough to hide something, drawn blended or not.</summary>
     public void Find(VertexPositionColorTexture[] vertices, ReadOnlySpan<StagedQuad> quads, float passArea)
     {
         occluderCount = 0;
@@ -60,7 +60,7 @@ internal sealed class Occlusion
         for (var q = 0; q < quads.Length && occluderCount < MaxOccluders; q++)
         {
             ref readonly var state = ref quads[q].State;
-            if (!ReferenceEquals(state.Blend, BlendState.Opaque) || state.Scissor is not null) continue;
+            if (!(quads[q].Solid || ReferenceEquals(state.Blend, BlendState.Opaque)) || state.Scissor is not null) continue;
             var v = q * 4;
             if (!IsRectangle(vertices[v], vertices[v + 1], vertices[v + 2], vertices[v + 3])) continue;
             var box = BoxOf(vertices[v], vertices[v + 3]);

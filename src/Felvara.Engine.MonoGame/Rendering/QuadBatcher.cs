@@ -11,6 +11,8 @@ internal readonly record struct DrawState(Texture2D? Texture, BlendState Blend, 
 internal struct StagedQuad
 {
     public DrawState State;
+    /// <summary>Every pixel it draws is opaque, though it may be drawn blended: it hides what lies behind it.</summary>
+    public bool Solid;
     public float VisibleLeft, VisibleTop, VisibleRight, VisibleBottom;
 }
 
@@ -43,6 +45,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
     readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     readonly RasterizerState unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     BlendState blend = BlendState.AlphaBlend;
+    bool solid;
     Rectangle? scissor;
     Rectangle viewport;
     float toTargetX = 1f, toTargetY = 1f;
@@ -93,6 +96,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         toTargetX = viewport.Width / width;
         toTargetY = viewport.Height / height;
         this.blend = blend;
+        solid = false;
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = sampler;
         scissor = null;
@@ -105,8 +109,12 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         OpaqueArea = 0;
     }
 
-    /// <summary>Draws what follows with <paramref name="state"/>.</summary>
-    public void SetBlend(BlendState state) => blend = state;
+    /// <summary>Draws what follows with <paramref name="state"/>; <paramref name="solidPixels"/> says every pixel of it is opaque, however it is blended.</summary>
+    public void SetBlend(BlendState state, bool solidPixels = false)
+    {
+        blend = state;
+        solid = solidPixels || ReferenceEquals(state, BlendState.Opaque);
+    }
 
     /// <summary>Clips what follows to a rectangle in pass coordinates (top-left origin); false when nothing can show.</summary>
     public bool SetClip(float x, float y, float width, float height)
@@ -154,6 +162,7 @@ internal sealed class QuadBatcher : IFontStashRenderer2, IDisposable
         stagedQuads[stagedCount++] = new StagedQuad
         {
             State = new DrawState(quadTexture, blend, scissor),
+            Solid = solid,
             VisibleLeft = visibleLeft, VisibleTop = visibleTop, VisibleRight = visibleRight, VisibleBottom = visibleBottom,
         };
     }

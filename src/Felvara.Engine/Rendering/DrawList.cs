@@ -46,6 +46,11 @@ public struct DrawCommand
     public Rect Clip;
     /// <summary>Quads: every pixel drawn is fully opaque, so the backend may draw them without blending.</summary>
     public bool Opaque;
+    /// <summary>
+    /// Quads: every pixel drawn is fully opaque, but they are blended like the quads around them,
+    /// so they draw together; they still hide whatever lies behind them. Implied by <see cref="Opaque"/>.
+    /// </summary>
+    public bool Solid;
 }
 
 /// <summary>
@@ -80,15 +85,18 @@ public sealed class DrawList
     /// <summary>
     /// Adds a quad; consecutive quads of the same texture, clip and opacity join one command.
     /// <paramref name="opaque"/> says the texture has no see-through pixel where the quad samples
-    /// it; the quad is drawn without blending only if its colours are opaque too.
+    /// it; the quad is drawn without blending only if its colours are opaque too. <paramref name="solid"/>
+    /// says the same of a quad to be blended all the same (see <see cref="DrawCommand.Solid"/>).
     /// </summary>
     public void AddQuad(Texture? texture, in QuadVertex topLeft, in QuadVertex topRight, in QuadVertex bottomLeft, in QuadVertex bottomRight,
-        bool opaque = false)
+        bool opaque = false, bool solid = false)
     {
         if (VertexCount + 4 > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
-        opaque = opaque && topLeft.Color.A >= 1f && topRight.Color.A >= 1f && bottomLeft.Color.A >= 1f && bottomRight.Color.A >= 1f;
+        var opaqueColours = topLeft.Color.A >= 1f && topRight.Color.A >= 1f && bottomLeft.Color.A >= 1f && bottomRight.Color.A >= 1f;
+        opaque = opaque && opaqueColours;
+        solid = opaque || (solid && opaqueColours);
         ref var last = ref LastCommand(out var hasLast);
-        if (!hasLast || last.Kind != DrawKind.Quads || last.Texture != texture || last.Clip != CurrentClip || last.Opaque != opaque)
+        if (!hasLast || last.Kind != DrawKind.Quads || last.Texture != texture || last.Clip != CurrentClip || last.Opaque != opaque || last.Solid != solid)
         {
             ref var c = ref NewCommand();
             c.Kind = DrawKind.Quads;
@@ -97,6 +105,7 @@ public sealed class DrawList
             c.VertexCount = 0;
             c.Clip = CurrentClip;
             c.Opaque = opaque;
+            c.Solid = solid;
             last = ref c;
         }
         vertices[VertexCount++] = topLeft;

@@ -45,7 +45,7 @@ public sealed class Sprite
     public Vector4 ClearInsets { get; init; }
     /// <summary>
     /// Insets in pixels (left, bottom, right, top) of a solid interior: no see-through pixel at any
-    /// mip level. A sprite drawn whole draws it without blending, so it hides what lies behind;
+    /// mip level. A sprite drawn whole draws it as a piece of its own that hides what lies behind;
     /// null for a sprite with none worth the extra pieces.
     /// </summary>
     public Vector4? SolidInsets { get; init; }

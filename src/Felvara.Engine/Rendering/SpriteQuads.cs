@@ -4,7 +4,7 @@ using Felvara.Engine.Mathematics;
 
 namespace Felvara.Engine.Rendering;
 
-/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite (five with a solid interior drawn apart), up to nine for a sliced one.</summary>
+/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite (five with a solid interior marked apart), up to nine for a sliced one.</summary>
 internal static class SpriteQuads
 {
     public static void Draw(DrawList list, SpriteRenderer renderer, Sprite sprite, in Matrix3x2 localToView)
@@ -21,7 +21,8 @@ internal static class SpriteQuads
             AddPiece(list, null, localToView, renderer.Color, renderer.Opaque, rect.XMin, rect.YMin, rect.XMax, rect.YMax, uv.XMin, uv.YMax, uv.XMax, uv.YMin);
             return;
         }
-        // A solid interior is drawn without blending, in a frame of the blended rest.
+        // A solid interior in a frame of the rest: blended like its frame, so the sprite stays one
+        // batch with its neighbours, but hiding what lies behind it.
         var framed = !renderer.Opaque && sprite.SolidInsets is not null && !(renderer.Color.A < 1f);
         if (renderer.DrawMode == SpriteDrawMode.Simple)
         {
@@ -38,13 +39,13 @@ internal static class SpriteQuads
         var color = renderer.Color;
         var texture = sprite.Texture;
         foreach (ref readonly var p in pieces)
-            AddPiece(list, texture, localToView, color, framed ? p.Opaque : renderer.Opaque, p.X0, p.Y0, p.X1, p.Y1, p.U0, p.VBottom, p.U1, p.VTop);
+            AddPiece(list, texture, localToView, color, renderer.Opaque, p.X0, p.Y0, p.X1, p.Y1, p.U0, p.VBottom, p.U1, p.VTop, framed && p.Solid);
     }
 
     const int FramePieces = 5;
 
-    /// <summary>A piece of a sprite: its local rectangle (y up), its texture region bottom-left and top-right, and whether it is drawn without blending when framed.</summary>
-    internal readonly record struct Piece(float X0, float Y0, float X1, float Y1, float U0, float VBottom, float U1, float VTop, bool Opaque);
+    /// <summary>A piece of a sprite: its local rectangle (y up), its texture region bottom-left and top-right, and whether it is the solid interior.</summary>
+    internal readonly record struct Piece(float X0, float Y0, float X1, float Y1, float U0, float VBottom, float U1, float VTop, bool Solid);
 
     /// <summary>
     /// A sprite drawn at its own size is cut into the same pieces every frame, whoever draws it:
@@ -91,10 +92,10 @@ internal static class SpriteQuads
         return count;
     }
 
-    static void Add(Span<Piece> output, ref int count, bool opaque, Cut left, Cut bottom, Cut right, Cut top)
+    static void Add(Span<Piece> output, ref int count, bool solid, Cut left, Cut bottom, Cut right, Cut top)
     {
         if (right.Local <= left.Local || top.Local <= bottom.Local) return;
-        output[count++] = new Piece(left.Local, bottom.Local, right.Local, top.Local, left.Texel, bottom.Texel, right.Texel, top.Texel, opaque);
+        output[count++] = new Piece(left.Local, bottom.Local, right.Local, top.Local, left.Texel, bottom.Texel, right.Texel, top.Texel, solid);
     }
 
     /// <summary>A line across a sprite: where it lies in the local rectangle and in the texture (u for a column, v for a row).</summary>
@@ -151,7 +152,7 @@ internal static class SpriteQuads
     /// the corners are the same to the bit as taken one by one, for less than half the work.
     /// </remarks>
     static void AddPiece(DrawList list, Texture? texture, in Matrix3x2 localToView, Color color, bool opaque,
-        float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop)
+        float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop, bool solid = false)
     {
         var rowY = Vector128.Create(localToView.M21, localToView.M22, localToView.M21, localToView.M22);
         var rowZ = Vector128.Create(localToView.M31, localToView.M32, localToView.M31, localToView.M32);
@@ -163,6 +164,6 @@ internal static class SpriteQuads
             new QuadVertex(top.GetUpper().ToVector128Unsafe().AsVector2(), new Vector2(u1, vTop), color),
             new QuadVertex(bottom.AsVector2(), new Vector2(u0, vBottom), color),
             new QuadVertex(bottom.GetUpper().ToVector128Unsafe().AsVector2(), new Vector2(u1, vBottom), color),
-            opaque);
+            opaque, solid);
     }
 }

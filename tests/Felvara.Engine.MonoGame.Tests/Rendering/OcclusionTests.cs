@@ -15,7 +15,7 @@ public class OcclusionTests
         readonly List<StagedQuad> quads = [];
 
         public int Add(float left, float top, float right, float bottom, BlendState blend, Rectangle? scissor = null,
-            float u0 = 0f, float v0 = 0f, float u1 = 1f, float v1 = 1f, Color? bottomColor = null, float turn = 0f, bool sideFirst = false)
+            float u0 = 0f, float v0 = 0f, float u1 = 1f, float v1 = 1f, Color? bottomColor = null, float turn = 0f, bool sideFirst = false, bool solid = false)
         {
             var c = Color.White;
             var below = bottomColor ?? c;
@@ -26,7 +26,7 @@ public class OcclusionTests
             vertices.Add(sideFirst ? bottomLeft : topRight);
             vertices.Add(sideFirst ? topRight : bottomLeft);
             vertices.Add(new(new Vector3(right, bottom, 0f), below, new Vector2(u1, v1)));
-            quads.Add(new StagedQuad { State = new DrawState(null, blend, scissor) });
+            quads.Add(new StagedQuad { State = new DrawState(null, blend, scissor), Solid = solid });
             return quads.Count - 1;
         }
 
@@ -81,10 +81,12 @@ public class OcclusionTests
     }
 
     [Theory]
-    [InlineData("blended")]   // hides nothing
-    [InlineData("clipped")]   // may not show whole
-    [InlineData("small")]     // not worth the cuts
-    public void Only_large_unclipped_opaque_rectangles_hide_what_lies_behind(string front)
+    [InlineData("blended", false)]   // hides nothing
+    [InlineData("clipped", false)]   // may not show whole
+    [InlineData("small", false)]     // not worth the cuts
+    [InlineData("solid", true)]      // blended, but with no see-through pixel
+    [InlineData("opaque", true)]
+    public void Only_large_unclipped_solid_rectangles_hide_what_lies_behind(string front, bool hides)
     {
         var pass = new Pass();
         var behind = pass.Add(0f, 0f, 300f, 300f, BlendState.AlphaBlend);
@@ -92,9 +94,12 @@ public class OcclusionTests
         {
             "blended" => pass.Add(0f, 0f, 500f, 500f, BlendState.AlphaBlend),
             "clipped" => pass.Add(0f, 0f, 500f, 500f, BlendState.Opaque, scissor: new Rectangle(0, 0, 10, 10)),
-            _ => pass.Add(0f, 0f, 50f, 50f, BlendState.Opaque),
+            "small" => pass.Add(0f, 0f, 50f, 50f, BlendState.Opaque),
+            "solid" => pass.Add(0f, 0f, 500f, 500f, BlendState.AlphaBlend, solid: true),
+            _ => pass.Add(0f, 0f, 500f, 500f, BlendState.Opaque),
         };
-        Assert.Null(pass.Drawn(behind));
+        Assert.Equal(hides, pass.Drawn(behind) is { Length: 0 });
+        if (!hides) Assert.Null(pass.Drawn(behind));
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public class SpritePlacementTests
     [InlineData("solid", 5)]
     [InlineData("see-through tint", 1)]
     [InlineData("opaque renderer", 1)]
-    public void A_solid_interior_is_drawn_apart_without_blending_in_a_blended_frame_that_fills_the_clear_margins(string kind, int quads)
+    public void A_solid_interior_is_drawn_apart_as_solid_in_a_frame_that_fills_the_clear_margins(string kind, int quads)
     {
         var f = new RenderFixture();
         var atlas = new Texture("atlas", 200, 200);
@@ -95,13 +95,16 @@ public class SpritePlacementTests
             AssertNear(new Vector2((q[3].Position.X - 500f) / 200f, (q[3].Position.Y - 1000f + 100f) / 200f), q[3].Uv);
         }
         Assert.Equal(60f * 40f, covered, 2);
-        var opaque = f.List.Commands.ToArray().Where(c => c.Opaque).ToArray();
+        var commands = f.List.Commands.ToArray();
+        // Only a renderer marked opaque is drawn without blending; the interior is drawn blended like its frame.
+        Assert.Equal(kind == "opaque renderer", commands.Any(c => c.Opaque));
+        var solid = commands.Where(c => c.Solid).ToArray();
         if (kind == "see-through tint")
         {
-            Assert.Empty(opaque);
+            Assert.Empty(solid);
             return;
         }
-        var interior = Assert.Single(opaque);
+        var interior = Assert.Single(solid);
         var first = f.List.Vertices[interior.FirstVertex];
         var last = f.List.Vertices[interior.FirstVertex + interior.VertexCount - 1];
         var (left, top, right, bottom) = kind == "solid" ? (530f, 950f, 560f, 960f) : (510f, 940f, 570f, 980f);

@@ -6,8 +6,8 @@ namespace Felvara.ArtForge.Atlas;
 /// <summary>
 /// The largest rectangle of a sprite with no see-through pixel, less <see cref="ClearMargins.Safety"/>
 /// pixels on each side, so that filtering inside it reads only solid texels at every mip level the
-/// game samples. The game draws that part of a world sprite without blending and lets it hide what
-/// lies behind: the towers' bodies stand in front of the sky and the far skyline.
+/// game samples. The game draws that part of a world sprite apart and lets it hide what lies
+/// behind: the towers' bodies stand in front of the sky and the far skyline.
 /// </summary>
 public static class SolidInterior
 {
