@@ -53,7 +53,7 @@ internal static class WindowLauncher
             var exit = host.Run(starting: () =>
             {
                 // The platform has been finding the installed faces since it was made, off the frame thread.
-                stats = FelvaraGame.Install(runtime, cl.Services, platform.FontFaces.Find);
+                stats = FelvaraGame.Install(runtime, cl.Services, platform.FontFaces);
                 Launcher.Start(cl, runtime, replay);
             });
             if (stats is null)

@@ -44,7 +44,7 @@ public sealed class MonoGamePlatform : IDisposable
     /// <summary>
     /// The installed face for a fontconfig language, each looked up once: the faces of the scripts
     /// the default font lacks are looked up on a worker thread as soon as the platform is made.
-    /// Hand <see cref="FontFaceCache.Find"/> to whatever loads a language's font.
+    /// Hand it to whatever loads a language's font: the faces it reads are the fallback faces' own bytes.
     /// </summary>
     public FontFaceCache FontFaces { get; }
     /// <summary>Null when muted or when the machine has no sound device: the game then runs silent.</summary>

@@ -10,9 +10,10 @@ namespace Felvara.Engine.MonoGame.Text;
 /// face: a glyph taken from a fallback face would come out larger or smaller than the text around it.
 /// <para>
 /// The rasteriser keeps a native copy of every face it loads, and every glyph cache loads all of
-/// its chain's faces, the fallbacks among them: a CJK face is some sixteen megabytes. So each face
-/// is loaded once per loader and shared by every cache that asks for it; the loader frees them.
-/// Shared faces are used from one thread, the loader's owner's.
+/// its chain's faces, the fallbacks among them: a CJK face is some twenty megabytes. So each face
+/// is loaded once per loader and shared by every cache that asks for it, also when it comes in
+/// bytes of its own (a language's font read from the same file as a fallback face); the loader
+/// frees them. Shared faces are used from one thread, the loader's owner's.
 /// </para>
 /// </summary>
 internal sealed class EmSizedFontLoader : IFontLoader, IDisposable
@@ -23,14 +24,20 @@ internal sealed class EmSizedFontLoader : IFontLoader, IDisposable
     public IFontSource Load(byte[] data)
     {
         if (loaded.TryGetValue(data, out var known)) return known;
-        var source = new EmSizedFontSource(rasteriser.Load(data), FontFaceMetrics.Read(data).PixelHeightPerEm);
-        loaded.Add(data, source);
-        return source;
+        foreach (var (bytes, source) in loaded)
+            if (bytes.Length == data.Length && bytes.AsSpan().SequenceEqual(data))
+            {
+                loaded.Add(data, source);
+                return source;
+            }
+        var created = new EmSizedFontSource(rasteriser.Load(data), FontFaceMetrics.Read(data).PixelHeightPerEm);
+        loaded.Add(data, created);
+        return created;
     }
 
     public void Dispose()
     {
-        foreach (var source in loaded.Values) source.Free();
+        foreach (var source in loaded.Values.Distinct()) source.Free();
         loaded.Clear();
     }
 

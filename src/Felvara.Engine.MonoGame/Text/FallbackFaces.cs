@@ -15,8 +15,8 @@ internal sealed class FallbackFaces
     /// <summary>The faces, most wanted first; and lines for the log, said once by whoever draws the text.</summary>
     internal sealed record Found(IReadOnlyList<Font> Fonts, IReadOnlyList<string> Notes);
 
-    /// <summary>The faces' files, most wanted first, with what finding them had to say; and the faces themselves once read.</summary>
-    sealed record Located(IReadOnlyList<SystemFontFace> Faces, IReadOnlyList<string> Notes, Found? Read = null);
+    /// <summary>The faces' files, most wanted first, with what finding them had to say, the cache that reads them; and the faces themselves once read.</summary>
+    sealed record Located(IReadOnlyList<SystemFontFace> Faces, IReadOnlyList<string> Notes, FontFaceCache? Reader, Found? Read = null);
 
     readonly Task<Located> locating;
     Found? read;
@@ -26,7 +26,7 @@ internal sealed class FallbackFaces
     public static FallbackFaces None { get; } = Of();
 
     /// <summary>Faces already read, in the order they are tried.</summary>
-    public static FallbackFaces Of(params Font[] fonts) => new(Task.FromResult(new Located([], [], new Found(fonts, []))));
+    public static FallbackFaces Of(params Font[] fonts) => new(Task.FromResult(new Located([], [], null, new Found(fonts, []))));
 
     /// <summary>
     /// Finds the faces for <paramref name="fontLanguages"/> (fontconfig's form, most wanted first)
@@ -94,7 +94,7 @@ internal sealed class FallbackFaces
             ? []
             : [$"no installed font covers {string.Join(", ", uncovered)}: characters of those scripts draw blank"
                + $" (on Debian or Ubuntu: apt-get install {SystemFonts.CjkFontPackage})"];
-        return new Located(found, notes);
+        return new Located(found, notes, faces);
     }
 
     static Found ReadFaces(Located located)
@@ -105,7 +105,8 @@ internal sealed class FallbackFaces
         {
             try
             {
-                var font = SystemFonts.Load(face);
+                // Faces come only from a search, which names its reader: the same one a language's font reads through.
+                var font = SystemFonts.Load(face, located.Reader!.ReadFace(face));
                 FontFaceMetrics.Read(font.Data);
                 fonts.Add(font);
             }

@@ -40,15 +40,11 @@ public static class SystemFonts
     }
 
     /// <summary>Reads a face into an engine font, copying it out of its collection when it sits in one.</summary>
-    public static Font Load(SystemFontFace face)
+    public static Font Load(SystemFontFace face) => Load(face, TrueTypeCollection.ReadFace(face.Path, face.Index));
+
+    /// <summary>A face already read (see <see cref="FontFaceCache.ReadFace"/>) as an engine font.</summary>
+    public static Font Load(SystemFontFace face, byte[] data)
     {
-        byte[] data;
-        using (var file = File.OpenHandle(face.Path))
-        {
-            Span<byte> tag = stackalloc byte[12];
-            var collection = RandomAccess.Read(file, tag, 0) == tag.Length && TrueTypeCollection.IsCollection(tag);
-            data = collection ? TrueTypeCollection.ExtractFace(file, face.Index) : File.ReadAllBytes(face.Path);
-        }
         var name = Path.GetFileNameWithoutExtension(face.Path);
         return new Font(face.Index == 0 ? name : $"{name}#{face.Index}", data);
     }

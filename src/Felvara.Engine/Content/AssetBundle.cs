@@ -61,15 +61,16 @@ public sealed class AssetBundle
         return bundle;
     }
 
-    /// <summary>A bundle whose one entry is an installed font face, copied out of its collection when it is in one.</summary>
-    public static AssetBundle FromFontFace(string name, string entryName, SystemFontFace face, ImageLoader images, Log log)
+    /// <summary>
+    /// A bundle whose one entry is an installed font face, copied out of its collection when it is
+    /// in one; read through <paramref name="faces"/> when given, so a face read before is not read again.
+    /// </summary>
+    public static AssetBundle FromFontFace(string name, string entryName, SystemFontFace face, ImageLoader images, Log log,
+        FontFaceCache? faces = null)
     {
         var bundle = new AssetBundle(name, images, log);
-        bundle.AddEntry(entryName, () =>
-        {
-            var data = File.ReadAllBytes(face.Path);
-            return TrueTypeCollection.IsCollection(data) ? TrueTypeCollection.ExtractFace(data, face.Index) : data;
-        });
+        // Only the face's own tables are read: a CJK collection is some twenty megabytes, most of it other faces'.
+        bundle.AddEntry(entryName, () => faces?.ReadFace(face) ?? TrueTypeCollection.ReadFace(face.Path, face.Index));
         return bundle;
     }
 

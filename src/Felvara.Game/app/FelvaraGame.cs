@@ -16,16 +16,16 @@ public static class FelvaraGame
     /// <summary>Prepares a runtime for the game with the desktop's services as they come; returns the statistics the run report reads.</summary>
     public static RunStatistics Install(Runtime runtime) => Install(runtime, new ServiceSettings());
 
-    /// <summary>As <see cref="Install(Runtime, ServiceSettings, Func{string, SystemFontFace?}?)"/> with the desktop's services as they come.</summary>
+    /// <summary>As <see cref="Install(Runtime, ServiceSettings, FontFaceCache?)"/> with the desktop's services as they come.</summary>
     public static RunStatistics Install(Runtime runtime, Func<string, SystemFontFace?> findFont) =>
-        Install(runtime, new ServiceSettings(), findFont);
+        Install(runtime, new ServiceSettings(), new FontFaceCache(findFont));
 
     /// <summary>
-    /// Prepares a runtime for the game with the outside services set up as given, and the lookup
-    /// that finds an installed font face for a fontconfig language (the system's fonts without one);
-    /// each language is asked once, its answer remembered until the game quits.
+    /// Prepares a runtime for the game with the outside services set up as given, and the cache
+    /// that finds and reads the installed font face of a fontconfig language (the system's fonts
+    /// without one); each language is asked once, its answer remembered until the game quits.
     /// </summary>
-    public static RunStatistics Install(Runtime runtime, ServiceSettings services, Func<string, SystemFontFace?>? findFont = null)
+    public static RunStatistics Install(Runtime runtime, ServiceSettings services, FontFaceCache? fonts = null)
     {
         PlatformServices.Install(runtime, DesktopServices.Load(runtime, services));
         runtime.Renderer.SortingLayers.Set(SortingLayerNames.All);
@@ -33,7 +33,7 @@ public static class FelvaraGame
         runtime.Scenes.Register(MainScene, MainSceneLayout.Build);
         MainSceneLayout.RegisterTemplates(runtime.Resources);
         CoinPopupTemplates.Register(runtime.Resources);
-        LocalizationFonts.Register(runtime, findFont ?? SystemFontFinder.FindFaceForLanguage);
+        LocalizationFonts.Register(runtime, fonts ?? new FontFaceCache(SystemFontFinder.FindFaceForLanguage));
         StatisticsCounter.Of(runtime);
         var stats = runtime.Scenes.Persistent.CreateObject(nameof(RunStatistics));
         return stats.AddComponent<RunStatistics>();

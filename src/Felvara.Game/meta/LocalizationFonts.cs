@@ -17,24 +17,23 @@ public static class LocalizationFonts
     public const string BundlePrefix = "localization/font.";
     public const string FontAssetName = "localization.ttf";
 
-    /// <summary>Registers the three bundles; <paramref name="findFont"/> gives the installed face for a fontconfig language, or null.</summary>
-    public static void Register(Runtime runtime, Func<string, SystemFontFace?> findFont)
+    /// <summary>Registers the three bundles; <paramref name="fonts"/> finds the installed face for a fontconfig language, or null, and reads it.</summary>
+    public static void Register(Runtime runtime, FontFaceCache fonts)
     {
-        findFont = new FontFaceCache(findFont).Find;
         // A traditional-Chinese device gets traditional glyph forms under the shared asset code.
         var chinese = runtime.Resources.Language == SystemLanguage.ChineseTraditional ? "zh-tw" : "zh-cn";
-        Register(runtime, "cn", chinese, findFont);
-        Register(runtime, "jp", "ja", findFont);
-        Register(runtime, "kr", "ko", findFont);
+        Register(runtime, "cn", chinese, fonts);
+        Register(runtime, "jp", "ja", fonts);
+        Register(runtime, "kr", "ko", fonts);
     }
 
-    static void Register(Runtime runtime, string assetCode, string fontLanguage, Func<string, SystemFontFace?> findFont)
+    static void Register(Runtime runtime, string assetCode, string fontLanguage, FontFaceCache fonts)
     {
         var name = BundlePrefix + assetCode;
         // The face, not just the file: one collection holds the simplified, traditional, Japanese and Korean forms.
         runtime.Resources.RegisterBundle(name, () =>
-            findFont(fontLanguage) is { } face
-                ? AssetBundle.FromFontFace(name, FontAssetName, face, runtime.Resources.Images, runtime.Log)
+            fonts.Find(fontLanguage) is { } face
+                ? AssetBundle.FromFontFace(name, FontAssetName, face, runtime.Resources.Images, runtime.Log, fonts)
                 : null);
     }
 }

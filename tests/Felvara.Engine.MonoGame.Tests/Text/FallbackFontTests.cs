@@ -82,6 +82,19 @@ public sealed class FallbackFontTests
     }
 
     [Fact]
+    public void A_face_read_twice_into_bytes_of_its_own_is_rasterised_from_one_copy()
+    {
+        var face = DefaultFont().Data;
+        using var loader = new EmSizedFontLoader();
+
+        var first = loader.Load(face);
+        Assert.Same(first, loader.Load((byte[])face.Clone()));
+        var other = (byte[])face.Clone();
+        other[^1] ^= 1;
+        Assert.NotSame(first, loader.Load(other));
+    }
+
+    [Fact]
     public void Scripts_no_installed_face_covers_are_named_once_in_the_log()
     {
         var sink = new MemoryLogSink();

@@ -22,4 +22,28 @@ public class FontFaceCacheTests
 
         Assert.Equal(["ja", "ko"], asked.Order());
     }
+
+    [Fact]
+    public void A_face_is_read_once_and_a_failed_read_is_tried_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("felvara-faces-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "face.ttf");
+            var face = new SystemFontFace(path, 0);
+            var cache = new FontFaceCache(_ => face);
+
+            Assert.ThrowsAny<IOException>(() => cache.ReadFace(face));
+            File.WriteAllBytes(path, [0, 1, 0, 0, 42, 42, 42, 42, 42, 42, 42, 42]);
+            var first = cache.ReadFace(face);
+            File.WriteAllBytes(path, [1, 2, 3]);
+
+            Assert.Same(first, cache.ReadFace(face));
+            Assert.Equal(42, first[^1]);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

@@ -32,6 +32,18 @@ public static class TrueTypeCollection
         return Extract(ref source, index);
     }
 
+    /// <summary>
+    /// The font in the file at <paramref name="path"/>: face <paramref name="index"/> copied out
+    /// when the file is a collection (reading only that face's tables), else the whole file.
+    /// </summary>
+    public static byte[] ReadFace(string path, int index)
+    {
+        using var file = File.OpenHandle(path);
+        Span<byte> tag = stackalloc byte[OffsetTableSize];
+        var collection = RandomAccess.Read(file, tag, 0) == tag.Length && IsCollection(tag);
+        return collection ? ExtractFace(file, index) : File.ReadAllBytes(path);
+    }
+
     static byte[] Extract<TSource>(ref TSource collection, int index) where TSource : IBytes, allows ref struct
     {
         Span<byte> header = stackalloc byte[OffsetTableSize];
