@@ -281,13 +281,18 @@ public sealed class FrameRenderer
         stale.Clear();
     }
 
-    /// <summary>Takes what a plain renderer is culled by; its world box cleans its transform, so its next move tells it again.</summary>
+    /// <summary>
+    /// Takes what a plain renderer is culled by; its world box cleans its transform, so its next
+    /// move tells it again. One that draws nothing needs no box: until it does, nothing reads it,
+    /// and the change that makes it draw (a sprite, some alpha) tells it anew.
+    /// </summary>
     void ReadCulling(SpriteRenderer renderer)
     {
         if (!renderer.CullingStale) return;
         renderer.CullingStale = false;
         if (renderer.Group is not null || !IsRegistered(renderer)) return;
-        culling[renderer.Slot] = new Culling(renderer.Bounds, 1 << renderer.Owner.Layer, renderer.Sprite is not null && !(renderer.Color.A <= 0f));
+        var draws = renderer.Sprite is not null && !(renderer.Color.A <= 0f);
+        culling[renderer.Slot] = new Culling(draws ? renderer.Bounds : default, 1 << renderer.Owner.Layer, draws);
     }
 
     /// <summary>An active render group on the renderer's parent object.</summary>

@@ -47,24 +47,43 @@ public sealed class Material
     public bool HasProperty(string name) =>
         numbers.ContainsKey(name) || colorArrays.ContainsKey(name) || floatArrays.ContainsKey(name);
 
-    public void SetFloat(string name, float value) => numbers[name] = value;
+    /// <summary>Changes with every write, so what is worked out from the parameters can be kept until they change.</summary>
+    internal int Version { get; private set; }
+
+    public void SetFloat(string name, float value)
+    {
+        numbers[name] = value;
+        Version++;
+    }
 
     /// <summary>The number stored under that name, or 0 when there is none.</summary>
     public float GetFloat(string name) => numbers.GetValueOrDefault(name);
 
-    public void SetInt(string name, int value) => numbers[name] = value;
+    public void SetInt(string name, int value)
+    {
+        numbers[name] = value;
+        Version++;
+    }
 
     /// <summary>The number stored under that name without its fraction, or 0 when there is none.</summary>
     public int GetInt(string name) => (int)numbers.GetValueOrDefault(name);
 
     /// <summary>Copies the colours in; later changes to the caller's array do not reach the material.</summary>
-    public void SetColorArray(string name, ReadOnlySpan<Color> colors) => colors.CopyTo(Storage(colorArrays, name, colors.Length));
+    public void SetColorArray(string name, ReadOnlySpan<Color> colors)
+    {
+        colors.CopyTo(Storage(colorArrays, name, colors.Length));
+        Version++;
+    }
 
     /// <summary>The colours stored under that name, or an empty span when there are none.</summary>
     public ReadOnlySpan<Color> GetColorArray(string name) => colorArrays.GetValueOrDefault(name);
 
     /// <summary>Copies the values in; later changes to the caller's array do not reach the material.</summary>
-    public void SetFloatArray(string name, ReadOnlySpan<float> values) => values.CopyTo(Storage(floatArrays, name, values.Length));
+    public void SetFloatArray(string name, ReadOnlySpan<float> values)
+    {
+        values.CopyTo(Storage(floatArrays, name, values.Length));
+        Version++;
+    }
 
     /// <summary>The values stored under that name, or an empty span when there are none.</summary>
     public ReadOnlySpan<float> GetFloatArray(string name) => floatArrays.GetValueOrDefault(name);

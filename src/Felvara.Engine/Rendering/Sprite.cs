@@ -56,6 +56,9 @@ public sealed class Sprite
     /// <summary>The region as texture coordinates (0..1, v down).</summary>
     public Rect Uv { get; }
 
+    /// <summary>The pieces the sprite is drawn in at its own size, cut at its first such draw.</summary>
+    internal SpriteQuads.SpritePieces? Pieces { get; set; }
+
     public override string ToString() => Name;
 }
 

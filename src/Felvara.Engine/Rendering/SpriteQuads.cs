@@ -9,38 +9,93 @@ internal static class SpriteQuads
 {
     public static void Draw(DrawList list, SpriteRenderer renderer, Sprite sprite, in Matrix3x2 localToView)
     {
-        var rect = renderer.LocalRect;
-        var uv = sprite.Uv;
         if (renderer.DrawMode == SpriteDrawMode.Sliced && sprite.IsSliced)
         {
-            DrawSliced(list, sprite, renderer.PlainColor ? null : sprite.Texture, rect, uv, renderer.Color, renderer.Opaque, localToView);
+            DrawSliced(list, sprite, renderer.PlainColor ? null : sprite.Texture, renderer.LocalRect, sprite.Uv, renderer.Color, renderer.Opaque, localToView);
             return;
         }
         if (renderer.PlainColor)
         {
+            var rect = renderer.LocalRect;
+            var uv = sprite.Uv;
             AddPiece(list, null, localToView, renderer.Color, renderer.Opaque, rect.XMin, rect.YMin, rect.XMax, rect.YMax, uv.XMin, uv.YMax, uv.XMax, uv.YMin);
-            return;
-        }
-        // Only the part inside the clear margins: what lies outside them is see-through at every mip level.
-        var clear = sprite.ClearInsets;
-        var edges = new Edges(sprite, rect);
-        Cut left = edges.FromLeft(clear.X), bottom = edges.FromBottom(clear.Y), right = edges.FromRight(clear.Z), top = edges.FromTop(clear.W);
-        if (renderer.Opaque || sprite.SolidInsets is not { } solidInsets || renderer.Color.A < 1f)
-        {
-            AddPiece(list, sprite.Texture, localToView, renderer.Color, renderer.Opaque, left, bottom, right, top);
             return;
         }
         // A solid interior in a frame of the rest: blended like its frame, so the sprite stays one
         // batch with its neighbours, but hiding what lies behind it.
-        var solid = Vector4.Max(solidInsets, clear);
-        Cut solidLeft = edges.FromLeft(solid.X), solidBottom = edges.FromBottom(solid.Y), solidRight = edges.FromRight(solid.Z), solidTop = edges.FromTop(solid.W);
+        var framed = !renderer.Opaque && sprite.SolidInsets is not null && !(renderer.Color.A < 1f);
+        if (renderer.DrawMode == SpriteDrawMode.Simple)
+        {
+            var cut = sprite.Pieces ??= new SpritePieces(sprite);
+            DrawPieces(list, renderer, sprite, framed ? cut.Framed : cut.Whole, framed, localToView);
+            return;
+        }
+        Span<Piece> scratch = stackalloc Piece[FramePieces];
+        DrawPieces(list, renderer, sprite, scratch[..CutInto(scratch, sprite, renderer.LocalRect, framed)], framed, localToView);
+    }
+
+    static void DrawPieces(DrawList list, SpriteRenderer renderer, Sprite sprite, ReadOnlySpan<Piece> pieces, bool framed, in Matrix3x2 localToView)
+    {
         var color = renderer.Color;
         var texture = sprite.Texture;
-        AddPiece(list, texture, localToView, color, false, left, bottom, right, solidBottom);
-        AddPiece(list, texture, localToView, color, false, left, solidBottom, solidLeft, solidTop);
-        AddPiece(list, texture, localToView, color, false, solidLeft, solidBottom, solidRight, solidTop, solid: true);
-        AddPiece(list, texture, localToView, color, false, solidRight, solidBottom, right, solidTop);
-        AddPiece(list, texture, localToView, color, false, left, solidTop, right, top);
+        foreach (ref readonly var p in pieces)
+            AddPiece(list, texture, localToView, color, renderer.Opaque, p.X0, p.Y0, p.X1, p.Y1, p.U0, p.VBottom, p.U1, p.VTop, framed && p.Solid);
+    }
+
+    const int FramePieces = 5;
+
+    /// <summary>A piece of a sprite: its local rectangle (y up), its texture region bottom-left and top-right, and whether it is the solid interior.</summary>
+    internal readonly record struct Piece(float X0, float Y0, float X1, float Y1, float U0, float VBottom, float U1, float VTop, bool Solid);
+
+    /// <summary>
+    /// A sprite drawn at its own size is cut into the same pieces every frame, whoever draws it:
+    /// they are cut once (with the arithmetic a single draw does, so the corners are the same to
+    /// the bit) and only carried through each renderer's placement.
+    /// </summary>
+    internal sealed class SpritePieces
+    {
+        public SpritePieces(Sprite sprite)
+        {
+            var rect = SpriteRenderer.RectOf(sprite.WorldSize, sprite.Pivot);
+            Span<Piece> scratch = stackalloc Piece[FramePieces];
+            Whole = scratch[..CutInto(scratch, sprite, rect, framed: false)].ToArray();
+            Framed = sprite.SolidInsets is null ? [] : scratch[..CutInto(scratch, sprite, rect, framed: true)].ToArray();
+        }
+
+        public Piece[] Whole { get; }
+        public Piece[] Framed { get; }
+    }
+
+    /// <summary>
+    /// Only the part inside the clear margins: what lies outside them is see-through at every mip
+    /// level. Framed, the solid interior is a piece of its own inside four blended ones. Pieces
+    /// with nothing inside are left out.
+    /// </summary>
+    static int CutInto(Span<Piece> output, Sprite sprite, Rect rect, bool framed)
+    {
+        var clear = sprite.ClearInsets;
+        var edges = new Edges(sprite, rect);
+        Cut left = edges.FromLeft(clear.X), bottom = edges.FromBottom(clear.Y), right = edges.FromRight(clear.Z), top = edges.FromTop(clear.W);
+        var count = 0;
+        if (!framed)
+        {
+            Add(output, ref count, false, left, bottom, right, top);
+            return count;
+        }
+        var solid = Vector4.Max(sprite.SolidInsets!.Value, clear);
+        Cut solidLeft = edges.FromLeft(solid.X), solidBottom = edges.FromBottom(solid.Y), solidRight = edges.FromRight(solid.Z), solidTop = edges.FromTop(solid.W);
+        Add(output, ref count, false, left, bottom, right, solidBottom);
+        Add(output, ref count, false, left, solidBottom, solidLeft, solidTop);
+        Add(output, ref count, true, solidLeft, solidBottom, solidRight, solidTop);
+        Add(output, ref count, false, solidRight, solidBottom, right, solidTop);
+        Add(output, ref count, false, left, solidTop, right, top);
+        return count;
+    }
+
+    static void Add(Span<Piece> output, ref int count, bool solid, Cut left, Cut bottom, Cut right, Cut top)
+    {
+        if (right.Local <= left.Local || top.Local <= bottom.Local) return;
+        output[count++] = new Piece(left.Local, bottom.Local, right.Local, top.Local, left.Texel, bottom.Texel, right.Texel, top.Texel, solid);
     }
 
     /// <summary>A line across a sprite: where it lies in the local rectangle and in the texture (u for a column, v for a row).</summary>
@@ -59,14 +114,6 @@ internal static class SpriteQuads
         // Texture v runs down the image, local y up: the rectangle's bottom takes the region's bottom row.
         public Cut FromBottom(float pixels) => new(rect.YMin + pixels * toLocalY, sprite.Uv.YMax - pixels / texelsHigh);
         public Cut FromTop(float pixels) => new(rect.YMax - pixels * toLocalY, sprite.Uv.YMin + pixels / texelsHigh);
-    }
-
-    static void AddPiece(DrawList list, Texture texture, in Matrix3x2 localToView, Color color, bool opaque, Cut left, Cut bottom, Cut right, Cut top,
-        bool solid = false)
-    {
-        if (right.Local <= left.Local || top.Local <= bottom.Local) return;
-        AddPiece(list, texture, localToView, color, opaque,
-            left.Local, bottom.Local, right.Local, top.Local, left.Texel, bottom.Texel, right.Texel, top.Texel, solid);
     }
 
     static void DrawSliced(DrawList list, Sprite sprite, Texture? drawn, Rect rect, Rect uv, Color color, bool opaque, in Matrix3x2 localToView)

@@ -115,6 +115,8 @@ public sealed class SpriteRenderer : Component
     internal int Slot { get; set; } = -1;
     /// <summary>The render group this renderer is culled with, if any; <see cref="Slot"/> is then its place among the group's members.</summary>
     [FreshOnCopy] internal RenderGroup? Group { get; set; }
+    /// <summary>The quads of a gradient material as last worked out for this renderer.</summary>
+    [FreshOnCopy] internal GradientQuads.Prepared? PreparedGradient { get; set; }
     internal long Sequence { get; set; }
     /// <summary>The next active sprite renderer on the same object (see <see cref="Transform.Renderers"/>).</summary>
     [FreshOnCopy] internal SpriteRenderer? NextOnTransform { get; set; }
@@ -127,15 +129,10 @@ public sealed class SpriteRenderer : Component
     public Vector2 DrawnSize => DrawMode == SpriteDrawMode.Sliced ? Size : Sprite?.WorldSize ?? Vector2.Zero;
 
     /// <summary>The drawn rectangle in local units, before flipping, with the pivot at the origin.</summary>
-    public Rect LocalRect
-    {
-        get
-        {
-            var size = DrawnSize;
-            var pivot = Sprite?.Pivot ?? Vector2.Zero;
-            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public Rect LocalRect => RectOf(DrawnSize, Sprite?.Pivot ?? Vector2.Zero);
+
+    /// <summary>A rectangle of <paramref name="size"/> with <paramref name="pivot"/> (a fraction of it, from its bottom-left corner) at the origin.</summary>
+    internal static Rect RectOf(Vector2 size, Vector2 pivot) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 
     /// <summary>Local units to world units in the drawing plane, flips included.</summary>
     public Matrix3x2 LocalToWorld

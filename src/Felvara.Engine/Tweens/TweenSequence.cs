@@ -117,6 +117,7 @@ public readonly struct TweenSequence
     {
         if (tween.Live is not { Parent: null } child) return;
         child.Parent = sequence;
+        sequence.System.Adopted();
         if (child.Loops < 0) child.Loops = 1;
         var start = at + child.Delay;
         var length = child.Length;

@@ -31,6 +31,9 @@ public sealed partial class TweenSystem
     readonly List<TweenRecord> stepping = new();
     readonly Stack<TweenRecord> tweenPool = new();
     readonly Stack<TweenRecord> sequencePool = new();
+    // Set when a record ended or was taken into a sequence: most frames nothing leaves the
+    // stepping list, and compacting it then would only copy it onto itself.
+    bool compactDue;
 
     /// <summary>
     /// Records made up front. A busy scene reaches a new high of tweens under way only now and
@@ -181,6 +184,7 @@ public sealed partial class TweenSystem
         if (!r.Alive) return;
         r.Alive = false;
         r.Generation++;
+        compactDue = true;
         ActiveCount--;
         if (r.Kind != TweenKind.Sequence) return;
         var entries = r.Entries!;
@@ -202,8 +206,11 @@ public sealed partial class TweenSystem
             try { Play(r, delta); }
             catch (Exception e) { Stop(r, e); }
         }
-        Compact();
+        if (compactDue) Compact();
     }
+
+    /// <summary>A record now driven by a sequence: the next compaction takes it out of the stepping list.</summary>
+    internal void Adopted() => compactDue = true;
 
     /// <summary>
     /// Takes ended records and those now driven by a sequence out of the stepping list, keeping
@@ -212,6 +219,7 @@ public sealed partial class TweenSystem
     /// </summary>
     void Compact()
     {
+        compactDue = false;
         var kept = 0;
         for (var i = 0; i < stepping.Count; i++)
         {
