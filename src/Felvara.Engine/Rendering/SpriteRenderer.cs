@@ -139,7 +139,7 @@ public sealed class SpriteRenderer : Component
     {
         get
         {
-            var w = Transform.WorldMatrix;
+            ref readonly var w = ref Transform.World;
             var toWorld = new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);
             if (!FlipX && !FlipY) return toWorld;
             return Matrix3x2.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f) * toWorld;
@@ -177,7 +177,7 @@ public sealed class SpriteRenderer : Component
 
     Rect ComputeBounds()
     {
-        var w = Transform.WorldMatrix;
+        ref readonly var w = ref Transform.World;
         return BoundsUnder(new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42));
     }
 
