@@ -115,6 +115,8 @@ public sealed class SpriteRenderer : Component
     internal int Slot { get; set; } = -1;
     /// <summary>The render group this renderer is culled with, if any; <see cref="Slot"/> is then its place among the group's members.</summary>
     [FreshOnCopy] internal RenderGroup? Group { get; set; }
+    /// <summary>The frame renderer this one registered with, kept at hand: every move of a renderer tells it.</summary>
+    [FreshOnCopy] internal FrameRenderer? Frames { get; set; }
     /// <summary>The quads of a gradient material as last worked out for this renderer.</summary>
     [FreshOnCopy] internal GradientQuads.Prepared? PreparedGradient { get; set; }
     internal long Sequence { get; set; }
@@ -224,7 +226,7 @@ public sealed class SpriteRenderer : Component
         if (CullingStale || Slot < 0) return;
         CullingStale = true;
         if (Group is { } group) group.Stale.Add(this);
-        else Runtime.Renderer.CullingChanged(this);
+        else Frames!.CullingChanged(this);
     }
 
     /// <summary>The world placement changed, perhaps only through a parent: a member of a render group is culled in its parent's space and keeps its box.</summary>
