@@ -39,4 +39,5 @@ public sealed class Localization
     public string LongestDailyStreak = "";
     public string BestScorePerCat = "";
     public string WatchBestRun = "";
+    public string ReplayBadge = "";
 }

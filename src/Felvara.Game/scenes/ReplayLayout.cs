@@ -30,11 +30,11 @@ public static class ReplayLayout
         Picture(skip, null, Color.Clear, hits: true);
         skip.AddComponent<Button>().OnClick.AddListener(tape.BtnSkipClickedEvent);
 
-        var tag = Element(root, "tag", new Vector2(0f, 1f), new Vector2(420f, 120f), new Vector2(250f, -110f));
+        var tag = Element(root, "tag", new Vector2(0f, 1f), new Vector2(500f, 120f), new Vector2(290f, -110f));
         Picture(tag, ui?.GetSprite("ui_round_white"), TagColor);
         var sign = Element(tag, "sign", new Vector2(0f, 0.5f), new Vector2(70f, 70f), new Vector2(70f, 0f));
         Picture(sign, ui?.GetSprite("ui_icon_play"));
-        var label = Label(tag, "text", new Vector2(0.5f), new Vector2(280f, 90f), new Vector2(40f, 0f), BadgeText, 64, Color.White);
+        var label = Label(tag, "text", new Vector2(0.5f), new Vector2(360f, 90f), new Vector2(40f, 0f), BadgeText, 64, Color.White, l => l.ReplayBadge);
         Shadowed(label, new Color32(150, 30, 70), 4f);
 
         root.SetActive(false);

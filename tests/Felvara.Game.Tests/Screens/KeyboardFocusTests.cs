@@ -193,6 +193,28 @@ public class KeyboardFocusTests
         Assert.Equal(FvCanvasManager.CoinShopButtonName, Focused(game));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_Tab_steps_again_after_a_pause_then_at_a_steady_pace_and_stops_when_let_go(bool shift)
+    {
+        using var game = AtMain();
+        Press(game, Key.Tab);
+        if (shift) game.Runtime.Input.Queue(InputEvent.Pressed(Key.Shift));
+        game.Runtime.Input.Queue(InputEvent.Pressed(Key.Tab));
+        const int held = FocusRepeat.FramesBeforeRepeat + 2 * FocusRepeat.FramesBetweenRepeats;
+        var steps = new List<int>();
+        var before = Focused(game);
+        for (var frame = 0; frame <= held + 30; frame++)
+        {
+            if (frame == held + 1) game.Runtime.Input.Queue(InputEvent.Released(Key.Tab));
+            game.Step();
+            if (Focused(game) != before) steps.Add(frame);
+            before = Focused(game);
+        }
+        Assert.Equal(new[] { 0, FocusRepeat.FramesBeforeRepeat, FocusRepeat.FramesBeforeRepeat + FocusRepeat.FramesBetweenRepeats, held }, steps);
+    }
+
     [Fact]
     public void Tab_reaches_the_music_switch_and_Enter_turns_it_off()
     {

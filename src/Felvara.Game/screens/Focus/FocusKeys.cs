@@ -22,6 +22,18 @@ public static class FocusKeys
         return FocusMove.None;
     }
 
+    /// <summary>Whether the keys of <paramref name="move"/> are still down.</summary>
+    public static bool IsHeld(InputState input, FocusMove move) => move switch
+    {
+        FocusMove.Next => input.GetKey(Key.Tab) && !input.GetKey(Key.Shift),
+        FocusMove.Previous => input.GetKey(Key.Tab) && input.GetKey(Key.Shift),
+        FocusMove.Up => input.GetKey(Key.Up) || input.GetKey(Key.PadUp),
+        FocusMove.Down => input.GetKey(Key.Down) || input.GetKey(Key.PadDown),
+        FocusMove.Left => input.GetKey(Key.Left) || input.GetKey(Key.PadLeft),
+        FocusMove.Right => input.GetKey(Key.Right) || input.GetKey(Key.PadRight),
+        _ => false,
+    };
+
     /// <summary>Enter, Space or the pad's A press the focused button.</summary>
     public static bool ConfirmPressed(InputState input) =>
         input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadConfirm);

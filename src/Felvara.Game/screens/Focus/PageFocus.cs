@@ -21,6 +21,7 @@ public sealed class PageFocus : Component
     readonly List<Vector2> centres = new(32);
     readonly List<UiHit> hits = new(8);
     readonly FocusRing ring = new();
+    readonly FocusRepeat repeat = new();
     string page = "";
     SceneObject? root;
     Func<Button?>? pageStart;
@@ -71,7 +72,7 @@ public sealed class PageFocus : Component
         var onPage = root is not null;
         if (onPage)
         {
-            var move = FocusKeys.MovePressed(Input);
+            var move = repeat.Next(Input);
             if (sidewaysTurnsPages && move is FocusMove.Left or FocusMove.Right) move = FocusMove.None;
             // The first key only shows where the focus is; the next ones move it.
             if (move != FocusMove.None && keysWereInUse) Step(move);
