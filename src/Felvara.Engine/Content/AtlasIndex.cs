@@ -24,6 +24,8 @@ internal sealed class AtlasIndex
         public float[] clear = [];
         /// <summary>Left, bottom, right, top: the insets of a solid interior, with no see-through pixel; absent for none.</summary>
         public float[] solid = [];
+        /// <summary>Bands stacked from the top down, four insets each (left, bottom, right, top), drawn in place of the part inside <see cref="clear"/>; absent for none.</summary>
+        public float[] bands = [];
     }
 
     public static AtlasIndex Parse(string json)
@@ -44,9 +46,26 @@ internal sealed class AtlasIndex
             if (s.solid.Length == 4 && (s.solid[0] < 0 || s.solid[1] < 0 || s.solid[2] < 0 || s.solid[3] < 0
                                         || s.solid[0] + s.solid[2] >= s.w || s.solid[1] + s.solid[3] >= s.h))
                 throw new InvalidDataException($"sprite '{s.name}' has solid insets that leave nothing of its {s.w}x{s.h} picture");
+            if (s.bands.Length % 4 != 0) throw new InvalidDataException($"sprite '{s.name}' has {s.bands.Length} band insets, not four per band");
+            for (var b = 0; b < s.bands.Length; b += 4)
+            {
+                if (s.bands[b] < 0 || s.bands[b + 1] < 0 || s.bands[b + 2] < 0 || s.bands[b + 3] < 0
+                    || s.bands[b] + s.bands[b + 2] >= s.w || s.bands[b + 1] + s.bands[b + 3] >= s.h)
+                    throw new InvalidDataException($"sprite '{s.name}' has a band that leaves nothing of its {s.w}x{s.h} picture");
+                // A gap between bands would lose a row, an overlap would blend one twice.
+                if (b > 0 && s.h - s.bands[b + 3] != s.bands[b - 3])
+                    throw new InvalidDataException($"sprite '{s.name}' has bands that do not meet");
+            }
             if (s.pixelsPerUnit <= 0) throw new InvalidDataException($"sprite '{s.name}' has {s.pixelsPerUnit} pixels per unit");
         }
         return index;
+    }
+
+    static Vector4[] Bands(float[] insets)
+    {
+        var bands = new Vector4[insets.Length / 4];
+        for (var b = 0; b < bands.Length; b++) bands[b] = new Vector4(insets[4 * b], insets[4 * b + 1], insets[4 * b + 2], insets[4 * b + 3]);
+        return bands;
     }
 
     /// <summary>The atlas of these sprites over a texture of the indexed size.</summary>
@@ -63,6 +82,7 @@ internal sealed class AtlasIndex
             {
                 ClearInsets = clear,
                 SolidInsets = s.solid.Length == 4 ? new Vector4(s.solid[0], s.solid[1], s.solid[2], s.solid[3]) : null,
+                ClearBands = s.bands.Length == 0 ? null : Bands(s.bands),
             });
         }
         return atlas;

@@ -49,6 +49,12 @@ public sealed class Sprite
     /// null for a sprite with none worth the extra pieces.
     /// </summary>
     public Vector4? SolidInsets { get; init; }
+    /// <summary>
+    /// Bands stacked from the top down, as insets in pixels (left, bottom, right, top), each as
+    /// narrow as its own rows allow: a sprite drawn whole without a solid interior draws these in
+    /// place of the part inside <see cref="ClearInsets"/>; null for one drawn in one piece.
+    /// </summary>
+    public Vector4[]? ClearBands { get; init; }
 
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize { get; }

@@ -4,7 +4,7 @@ using Felvara.Engine.Mathematics;
 
 namespace Felvara.Engine.Rendering;
 
-/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite (five with a solid interior marked apart), up to nine for a sliced one.</summary>
+/// <summary>Emits a sprite renderer's textured quads: one for a simple sprite (one per band of a banded one, five with a solid interior marked apart), up to nine for a sliced one.</summary>
 internal static class SpriteQuads
 {
     public static void Draw(DrawList list, SpriteRenderer renderer, Sprite sprite, in Matrix3x2 localToView)
@@ -68,7 +68,8 @@ internal static class SpriteQuads
 
     /// <summary>
     /// Only the part inside the clear margins: what lies outside them is see-through at every mip
-    /// level. Framed, the solid interior is a piece of its own inside four blended ones. Pieces
+    /// level, or the bands inside them of a sprite that has some (up to as many as fit the
+    /// output). Framed, the solid interior is a piece of its own inside four blended ones. Pieces
     /// with nothing inside are left out.
     /// </summary>
     static int CutInto(Span<Piece> output, Sprite sprite, Rect rect, bool framed)
@@ -77,6 +78,14 @@ internal static class SpriteQuads
         var edges = new Edges(sprite, rect);
         Cut left = edges.FromLeft(clear.X), bottom = edges.FromBottom(clear.Y), right = edges.FromRight(clear.Z), top = edges.FromTop(clear.W);
         var count = 0;
+        if (!framed && sprite.SolidInsets is null && sprite.ClearBands is { } bands && bands.Length <= output.Length)
+        {
+            // Each band's top and bottom are worked out from the bottom edge alike, so neighbours meet exactly.
+            var height = sprite.PixelRect.Height;
+            foreach (var band in bands)
+                Add(output, ref count, false, edges.FromLeft(band.X), edges.FromBottom(band.Y), edges.FromRight(band.Z), edges.FromBottom(height - band.W));
+            return count;
+        }
         if (!framed)
         {
             Add(output, ref count, false, left, bottom, right, top);

@@ -22,7 +22,7 @@ public sealed class ResourceStoreTests : IDisposable
         Write("atlases/world.json", """
             { "image": "world.png", "width": 64, "height": 32, "sprites": [
               { "name": "platform_body", "x": 2, "y": 2, "w": 40, "h": 20, "pivotX": 0.5, "pivotY": 1.0,
-                "pixelsPerUnit": 100, "border": [4, 3, 2, 1] },
+                "pixelsPerUnit": 100, "border": [4, 3, 2, 1], "bands": [0, 10, 0, 0, 2, 0, 3, 10] },
               { "name": "coin", "x": 44, "y": 2, "w": 16, "h": 16, "pivotX": 0.5, "pivotY": 0.5, "pixelsPerUnit": 50,
                 "clear": [1, 2, 3, 4], "solid": [4, 5, 6, 7] } ] }
             """);
@@ -32,6 +32,8 @@ public sealed class ResourceStoreTests : IDisposable
         Write("atlases/empty.json", """{ "image": "empty.png", "width": 8, "height": 8, "sprites": [ { "name": "gone", "x": 0, "y": 0, "w": 8, "h": 8, "clear": [4, 0, 4, 0] } ] }""");
         Write("atlases/hollow.png", TestFiles.Png(8, 8, 0, 0, 0, 255));
         Write("atlases/hollow.json", """{ "image": "hollow.png", "width": 8, "height": 8, "sprites": [ { "name": "shell", "x": 0, "y": 0, "w": 8, "h": 8, "solid": [0, 5, 0, 3] } ] }""");
+        Write("atlases/apart.png", TestFiles.Png(8, 8, 0, 0, 0, 255));
+        Write("atlases/apart.json", """{ "image": "apart.png", "width": 8, "height": 8, "sprites": [ { "name": "split", "x": 0, "y": 0, "w": 8, "h": 8, "bands": [0, 5, 0, 0, 0, 0, 0, 4] } ] }""");
     }
 
     public void Dispose() => content.Dispose();
@@ -132,6 +134,8 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(new System.Numerics.Vector4(1, 2, 3, 4), atlas.GetSprite("coin")!.ClearInsets);
         Assert.Equal(new System.Numerics.Vector4(4, 5, 6, 7), atlas.GetSprite("coin")!.SolidInsets);
         Assert.Null(body.SolidInsets);
+        Assert.Equal([new(0, 10, 0, 0), new(2, 0, 3, 10)], body.ClearBands!);
+        Assert.Null(atlas.GetSprite("coin")!.ClearBands);
         Assert.False(atlas.GetSprite("coin")!.IsSliced);
         Assert.Equal(50f, atlas.GetSprite("coin")!.PixelsPerUnit);
         // Headless: the size is known, the pixels are not kept.
@@ -155,6 +159,7 @@ public sealed class ResourceStoreTests : IDisposable
     [InlineData("bad", "'far'")]
     [InlineData("empty", "'gone'")]
     [InlineData("hollow", "'shell'")]
+    [InlineData("apart", "'split'")]
     public void An_atlas_whose_sprite_lies_outside_its_image_or_whose_insets_leave_nothing_is_refused(string name, string sprite)
     {
         var world = World();

@@ -113,6 +113,34 @@ public class SpritePlacementTests
     }
 
     [Fact]
+    public void A_banded_sprite_draws_each_band_as_narrow_as_its_insets_and_the_bands_meet_exactly()
+    {
+        var f = new RenderFixture();
+        var atlas = new Texture("atlas", 200, 200);
+        // 100 x 100 pixels: a full-width band over the top 30 rows, then one 20 in from either side.
+        var sprite = new Sprite("pattern", atlas, new Rect(0f, 0f, 100f, 100f), new Vector2(0f, 0f), 100f)
+        {
+            ClearInsets = new Vector4(0, 5, 0, 0),
+            ClearBands = [new Vector4(0, 70, 0, 0), new Vector4(20, 5, 20, 30)],
+        };
+        f.Add(Vector3.Zero, sprite);
+
+        f.Build();
+
+        Assert.Equal(2, f.QuadCount);
+        var (upper, lower) = (f.Quad(0).ToArray(), f.Quad(1).ToArray());
+        // The world origin is pixel (500, 1000), one sprite pixel to one view pixel.
+        AssertNear(new Vector2(500f, 900f), upper[0].Position);
+        AssertNear(new Vector2(600f, 930f), upper[3].Position);
+        AssertNear(new Vector2(520f, 930f), lower[0].Position);
+        AssertNear(new Vector2(580f, 995f), lower[3].Position);
+        Assert.Equal(upper[3].Position.Y, lower[0].Position.Y);
+        Assert.Equal(upper[3].Uv.Y, lower[0].Uv.Y);
+        AssertNear(new Vector2(20f / 200f, 30f / 200f), lower[0].Uv);
+        AssertNear(new Vector2(80f / 200f, 95f / 200f), lower[3].Uv);
+    }
+
+    [Fact]
     public void Region_of_an_atlas_keeps_its_image_upright_and_its_tint()
     {
         var f = new RenderFixture();

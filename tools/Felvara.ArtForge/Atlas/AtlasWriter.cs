@@ -41,6 +41,12 @@ public static class AtlasWriter
             {
                 json.Append(CultureInfo.InvariantCulture, $", \"solid\": [{solid[0]}, {solid[1]}, {solid[2]}, {solid[3]}]");
             }
+            else if (ClearBands.Of(a, clear) is { Length: > 0 } bands)
+            {
+                json.Append(", \"bands\": [");
+                json.AppendJoin(", ", bands.SelectMany(b => b));
+                json.Append(']');
+            }
             json.Append(" }");
             json.Append(i + 1 < page.Sprites.Count ? ",\n" : "\n");
         }
