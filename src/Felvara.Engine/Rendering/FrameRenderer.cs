@@ -202,6 +202,7 @@ public sealed class FrameRenderer
     {
         if (IsRegistered(renderer)) return;
         renderer.Sequence = nextSequence++;
+        renderer.Frames = this;
         Add(renderer, GroupOf(renderer));
     }
 
