@@ -155,10 +155,12 @@ public sealed class SpriteRenderer : Component
         {
             var transform = Transform;
             if (boundsValid && boundsVersion == transform.WorldVersion) return bounds;
-            bounds = ComputeBounds();
+            // Handed out as worked out, not read back from the field just written.
+            var computed = ComputeBounds();
+            bounds = computed;
             boundsVersion = transform.WorldVersion;
             boundsValid = true;
-            return bounds;
+            return computed;
         }
     }
 
