@@ -1,10 +1,10 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Felvara.Engine;
 using Felvara.Engine.Hosting;
 using Felvara.Engine.MonoGame.Rendering;
 using Felvara.Engine.Platform;
+using Felvara.Engine.Storage;
 using Felvara.Game.App;
 using Felvara.Game.Run.Replay;
 
@@ -111,7 +111,7 @@ public static class RunReport
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temporary = $"{path}.tmp-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}";
+        var temporary = $"{path}.tmp-{UniqueSuffix.Next()}";
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))

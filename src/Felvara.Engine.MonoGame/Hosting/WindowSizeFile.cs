@@ -1,6 +1,6 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 using Felvara.Engine.Platform;
+using Felvara.Engine.Storage;
 
 namespace Felvara.Engine.MonoGame.Hosting;
 
@@ -54,7 +54,7 @@ internal sealed class WindowSizeFile
     {
         if (path is null) return null;
         // A fresh name created exclusively: a file or link left under it is never written through.
-        var temporary = $"{path}.tmp-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}";
+        var temporary = $"{path}.tmp-{UniqueSuffix.Next()}";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -96,7 +96,7 @@ public sealed class BoxCollider2D : Collider2D
 
     protected override Rect ComputeBounds()
     {
-        var m = Transform.WorldMatrix;
+        ref readonly var m = ref Transform.World;
         var h = Size * 0.5f;
         var minX = float.MaxValue; var minY = float.MaxValue;
         var maxX = float.MinValue; var maxY = float.MinValue;

@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using Felvara.Engine.Storage;
 using Microsoft.Win32.SafeHandles;
 
 namespace Felvara.Engine.Platform;
@@ -73,7 +73,7 @@ public sealed class DataFolder : IDisposable
     /// <summary>Null when a new file can be made in the folder; otherwise why not.</summary>
     static string? ProbeWriting(string folder)
     {
-        var probe = System.IO.Path.Combine(folder, ".write-test-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)));
+        var probe = System.IO.Path.Combine(folder, ".write-test-" + UniqueSuffix.Next());
         try
         {
             File.OpenHandle(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, FileOptions.DeleteOnClose).Dispose();

@@ -108,11 +108,22 @@ public sealed class DrawList
             c.Solid = solid;
             last = ref c;
         }
-        vertices[VertexCount++] = topLeft;
-        vertices[VertexCount++] = topRight;
-        vertices[VertexCount++] = bottomLeft;
-        vertices[VertexCount++] = bottomRight;
+        var first = VertexCount;
+        Put(ref vertices[first], topLeft);
+        Put(ref vertices[first + 1], topRight);
+        Put(ref vertices[first + 2], bottomLeft);
+        Put(ref vertices[first + 3], bottomRight);
+        VertexCount = first + 4;
         last.VertexCount += 4;
+    }
+
+    // Field by field: a vertex was just built on the caller's stack a field at a time, and
+    // reading it back whole would wait for those writes to land in memory first.
+    static void Put(ref QuadVertex slot, in QuadVertex vertex)
+    {
+        slot.Position = vertex.Position;
+        slot.Uv = vertex.Uv;
+        slot.Color = vertex.Color;
     }
 
     /// <summary>Adds an axis-aligned quad from a texture region (uv in 0..1, v down).</summary>

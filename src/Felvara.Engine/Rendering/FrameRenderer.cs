@@ -112,6 +112,8 @@ public sealed class FrameRenderer
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
+            // A camera that sees none of the members' layers skips the group and its view.
+            if ((mask & group.MemberLayers) == 0) continue;
             var members = group.Members;
             var kept = group.MemberCulling;
             var localView = group.LocalView(view);
@@ -202,6 +204,7 @@ public sealed class FrameRenderer
     {
         if (IsRegistered(renderer)) return;
         renderer.Sequence = nextSequence++;
+        renderer.Frames = this;
         Add(renderer, GroupOf(renderer));
     }
 
@@ -270,7 +273,9 @@ public sealed class FrameRenderer
                 Add(renderer, null);
                 continue;
             }
-            group.MemberCulling[renderer.Slot] = new Culling(renderer.BoundsInParent, 1 << renderer.Owner.Layer, renderer.Sprite is not null && !(renderer.Color.A <= 0f));
+            var layerBit = 1 << renderer.Owner.Layer;
+            group.MemberCulling[renderer.Slot] = new Culling(renderer.BoundsInParent, layerBit, renderer.Sprite is not null && !(renderer.Color.A <= 0f));
+            group.MemberLayers |= layerBit;
         }
         stale.Clear();
     }

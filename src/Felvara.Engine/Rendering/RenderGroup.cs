@@ -17,6 +17,11 @@ public sealed class RenderGroup : Component
     [FreshOnCopy] internal FrameRenderer.Culling[] MemberCulling = new FrameRenderer.Culling[16];
     /// <summary>Members whose placement, parent, shape, layer or visibility changed since the last frame.</summary>
     [FreshOnCopy] internal readonly List<SpriteRenderer> Stale = new();
+    /// <summary>
+    /// Every layer a member has been culled on: a member that leaves keeps its layer here, and a
+    /// copy starts with its original's, so it may say too much but never too little.
+    /// </summary>
+    internal int MemberLayers;
 
     protected internal override void OnActivate() => Runtime.Renderer.GroupActivated(this);
     protected internal override void OnDeactivate() => Runtime.Renderer.GroupDeactivated(this);

@@ -115,6 +115,8 @@ public sealed class SpriteRenderer : Component
     internal int Slot { get; set; } = -1;
     /// <summary>The render group this renderer is culled with, if any; <see cref="Slot"/> is then its place among the group's members.</summary>
     [FreshOnCopy] internal RenderGroup? Group { get; set; }
+    /// <summary>The frame renderer this one registered with, kept at hand: every move of a renderer tells it.</summary>
+    [FreshOnCopy] internal FrameRenderer? Frames { get; set; }
     /// <summary>The quads of a gradient material as last worked out for this renderer.</summary>
     [FreshOnCopy] internal GradientQuads.Prepared? PreparedGradient { get; set; }
     internal long Sequence { get; set; }
@@ -139,7 +141,7 @@ public sealed class SpriteRenderer : Component
     {
         get
         {
-            var w = Transform.WorldMatrix;
+            ref readonly var w = ref Transform.World;
             var toWorld = new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);
             if (!FlipX && !FlipY) return toWorld;
             return Matrix3x2.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f) * toWorld;
@@ -153,10 +155,12 @@ public sealed class SpriteRenderer : Component
         {
             var transform = Transform;
             if (boundsValid && boundsVersion == transform.WorldVersion) return bounds;
-            bounds = ComputeBounds();
+            // Handed out as worked out, not read back from the field just written.
+            var computed = ComputeBounds();
+            bounds = computed;
             boundsVersion = transform.WorldVersion;
             boundsValid = true;
-            return bounds;
+            return computed;
         }
     }
 
@@ -177,7 +181,7 @@ public sealed class SpriteRenderer : Component
 
     Rect ComputeBounds()
     {
-        var w = Transform.WorldMatrix;
+        ref readonly var w = ref Transform.World;
         return BoundsUnder(new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42));
     }
 
@@ -224,7 +228,7 @@ public sealed class SpriteRenderer : Component
         if (CullingStale || Slot < 0) return;
         CullingStale = true;
         if (Group is { } group) group.Stale.Add(this);
-        else Runtime.Renderer.CullingChanged(this);
+        else Frames!.CullingChanged(this);
     }
 
     /// <summary>The world placement changed, perhaps only through a parent: a member of a render group is culled in its parent's space and keeps its box.</summary>

@@ -88,7 +88,11 @@ public class Transform
         set => LocalRotation = VectorExtensions.FromEuler(value);
     }
 
-    public Matrix4x4 LocalMatrix
+    public Matrix4x4 LocalMatrix => Local;
+
+    // The kept matrices by reference: they are read for every moved renderer in every frame, and
+    // copying 64 bytes out of each getter along a parent chain costs more than the product itself.
+    ref readonly Matrix4x4 Local
     {
         get
         {
@@ -103,26 +107,29 @@ public class Transform
                 local = m;
                 localDirty = false;
             }
-            return local;
+            return ref local;
         }
     }
 
-    public Matrix4x4 WorldMatrix
+    public Matrix4x4 WorldMatrix => World;
+
+    /// <summary>The world matrix, brought up to date, by reference.</summary>
+    internal ref readonly Matrix4x4 World
     {
         get
         {
             if (worldDirty)
             {
-                world = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                world = Parent is null ? Local : Local * Parent.World;
                 worldDirty = false;
             }
-            return world;
+            return ref world;
         }
     }
 
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get => World.Translation;
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
@@ -144,7 +151,7 @@ public class Transform
 
     public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, World);
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldInverse);
 
@@ -153,7 +160,7 @@ public class Transform
     {
         get
         {
-            var matrix = WorldMatrix;
+            ref readonly var matrix = ref World;
             if (worldInverseVersion != WorldVersion)
             {
                 Matrix4x4.Invert(matrix, out worldInverse);

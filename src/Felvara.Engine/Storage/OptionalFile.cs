@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 
 namespace Felvara.Engine.Storage;
 
@@ -20,7 +19,7 @@ public static class OptionalFile
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (FreeBytes(folder) is { } free && free - bytes.Length < ReservedBytes)
             return $"only {free} bytes are free on the disk, and the preferences need room to be saved";
-        var temporary = $"{path}.tmp-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}";
+        var temporary = $"{path}.tmp-{UniqueSuffix.Next()}";
         try
         {
             using (var handle = File.OpenHandle(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))

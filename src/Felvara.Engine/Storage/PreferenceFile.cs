@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 using Felvara.Engine.Platform;
 using Microsoft.Win32.SafeHandles;
@@ -38,7 +37,7 @@ internal sealed class PreferenceFile
         MainPath = Path.Combine(directory, FileName);
         BackupPath = MainPath + ".bak";
         // Unique to this store, so that no other program's file (or link) is ever written through.
-        var unique = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+        var unique = UniqueSuffix.Next();
         TempPath = $"{MainPath}{TemporaryMark}-{unique}";
         BackupTempPath = $"{BackupPath}{TemporaryMark}-{unique}";
     }

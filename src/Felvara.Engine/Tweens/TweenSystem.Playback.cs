@@ -89,8 +89,16 @@ public sealed partial class TweenSystem
         else if (duration <= 0) { loop = 0; t = 0f; }
         else
         {
-            loop = (int)Math.Floor(played / duration);
-            t = (float)((played - loop * duration) / duration);
+            var loops = played / duration;
+            // Within the first loop the remainder over the duration is that very quotient, so
+            // most steps (every tween that does not loop) need one division, not two. (An endless
+            // duration keeps the long way: its remainder is no number at all.)
+            if (loops >= 0 && loops < 1 && double.IsFinite(duration)) { loop = 0; t = (float)loops; }
+            else
+            {
+                loop = (int)Math.Floor(loops);
+                t = (float)((played - loop * duration) / duration);
+            }
         }
         if (r.LoopType == LoopType.Yoyo && (loop & 1) == 1) t = 1f - t;
         r.Access.Set(r, ValueAt(r, t));

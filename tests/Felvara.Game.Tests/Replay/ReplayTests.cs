@@ -120,6 +120,10 @@ public class ReplayTests
         var kept = File.ReadAllBytes(path);
         Assert.Equal(game.Game.GetPoint(), BestRun(game).Score);
         Assert.Equal(6, BestRun(game).Best);
+        // Only this run's jumps, in their order: none of the run before it, whose list the recorder reuses.
+        var events = BestRun(game).Events;
+        Assert.Equal(0, events[0].Frame);
+        Assert.All(events.Zip(events.Skip(1)), pair => Assert.True(pair.First.Frame <= pair.Second.Frame));
 
         var loads = game.Runtime.Scenes.LoadCount;
         Drive(game, new AutoPlayer(), () => game.Runtime.Scenes.LoadCount > loads && game.Page == "game");

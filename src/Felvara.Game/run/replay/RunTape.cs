@@ -20,7 +20,7 @@ public sealed class RunTape : BehaviourHelper
     /// <summary>How long a playback waits for a game over after its last event before it gives up on the run.</summary>
     public const int GiveUpFrames = 60 * 30;
 
-    readonly List<RunEvent> heard = new(256);
+    List<RunEvent> heard = [];
     Action? gameOverEnded;
     Action? continued;
     RunRecord? playing;
@@ -44,6 +44,8 @@ public sealed class RunTape : BehaviourHelper
         gameOverEnded = OnGameOverEnded;
         continued = OnContinued;
         replay = ReplayMode.GetInstance(Runtime);
+        heard = RunEventBuffer.GetInstance(Runtime).Events;
+        heard.Clear();
         playing = replay.SceneStarting();
         if (playing is { } record) Random.State = record.LoadState;
         else loadState = Random.State;
