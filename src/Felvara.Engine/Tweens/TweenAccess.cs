@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Felvara.Engine.Tweens;
 
@@ -23,9 +24,12 @@ internal sealed class TweenAccess<TTarget> : TweenAccess where TTarget : class
 {
     public static readonly TweenAccess<TTarget> Shared = new();
 
+    // No checked casts: the record was given this accessor together with a target, getter and
+    // setter of this very type, and a checked cast in code shared by every reference type looks
+    // the type up afresh on every step of every tween.
     public override Vector4 Get(TweenRecord record) =>
-        ((TweenGetter<TTarget>)record.Getter!)((TTarget)record.Target!);
+        Unsafe.As<TweenGetter<TTarget>>(record.Getter!)(Unsafe.As<TTarget>(record.Target!));
 
     public override void Set(TweenRecord record, Vector4 value) =>
-        ((TweenSetter<TTarget>)record.Setter!)((TTarget)record.Target!, value);
+        Unsafe.As<TweenSetter<TTarget>>(record.Setter!)(Unsafe.As<TTarget>(record.Target!), value);
 }

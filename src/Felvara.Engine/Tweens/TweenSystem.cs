@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Felvara.Engine.Scenes;
 
 namespace Felvara.Engine.Tweens;
@@ -248,9 +249,16 @@ public sealed partial class TweenSystem
         (r.Kind == TweenKind.Sequence ? sequencePool : tweenPool).Push(r);
     }
 
+    // Most steps have no callback to run: the check stays at the call site, and only a callback
+    // pays for the call into its guard.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Invoke(Action? callback)
     {
-        if (callback is null) return;
+        if (callback is not null) InvokeGuarded(callback);
+    }
+
+    void InvokeGuarded(Action callback)
+    {
         try { callback(); }
         catch (Exception e) { runtime.Lifecycle.ReportException(null, "tween callback", e); }
     }
