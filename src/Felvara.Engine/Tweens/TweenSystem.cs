@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Felvara.Engine.Scenes;
 
 namespace Felvara.Engine.Tweens;
@@ -222,10 +223,18 @@ public sealed partial class TweenSystem
     {
         compactDue = false;
         var kept = 0;
-        for (var i = 0; i < stepping.Count; i++)
+        // Nothing here adds to the list. Records before the first one taken out stay where they
+        // are, and are not written back onto themselves.
+        var records = CollectionsMarshal.AsSpan(stepping);
+        for (var i = 0; i < records.Length; i++)
         {
-            var r = stepping[i];
-            if (r.Alive && r.Parent is null) { stepping[kept++] = r; continue; }
+            var r = records[i];
+            if (r.Alive && r.Parent is null)
+            {
+                if (kept != i) records[kept] = r;
+                kept++;
+                continue;
+            }
             r.Listed = false;
             if (!r.Alive && r.Parent is null) Recycle(r);
         }
