@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Felvara.Engine.Mathematics;
 using Felvara.Engine.Rendering;
 
@@ -280,8 +281,8 @@ public class Transform
         worldDirty = true;
         WorldVersion++;
         for (var r = Renderers; r is not null; r = r.NextOnTransform) r.WorldPlacementChanged();
-        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
-        OnWorldChanged();
+        // Telling renderers changes no hierarchy, so the children can be walked in place.
+        foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkDirty();
     }
 
     // A renderer in a render group is culled by its box in the parent's space: a move of the
@@ -306,8 +307,6 @@ public class Transform
         MarkDirty();
     }
 
-    /// <summary>Called when this transform's world placement may have changed.</summary>
-    protected virtual void OnWorldChanged() { }
     /// <summary>Called when the parent changed.</summary>
     protected virtual void OnParentChanged() { }
     /// <summary>Called when a child was added, removed or moved among its siblings.</summary>
