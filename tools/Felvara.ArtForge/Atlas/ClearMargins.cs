@@ -1,5 +1,4 @@
 using Felvara.ArtForge.Drawing;
-using SkiaSharp;
 
 namespace Felvara.ArtForge.Atlas;
 
@@ -17,17 +16,12 @@ public static class ClearMargins
     /// <summary>Left, bottom, right, top, in pixels; all zero for a sprite with no clear margin to spare.</summary>
     public static int[] Of(SpriteArt art)
     {
-        var pixels = art.Pixels;
-        if (pixels.ColorType != SKColorType.Rgba8888)
-        {
-            throw new InvalidOperationException($"sprite \"{art.Name}\" is not an RGBA picture");
-        }
-        var span = pixels.GetPixelSpan();
-        int w = pixels.Width, h = pixels.Height, stride = pixels.RowBytes;
+        var rows = new SpriteRows(art);
+        int w = rows.Width, h = rows.Height;
         int left = w, right = -1, top = h, bottom = -1;
         for (var y = 0; y < h; y++)
         {
-            var row = span.Slice(y * stride, w * 4);
+            var row = rows.Row(y);
             for (var x = 0; x < w; x++)
             {
                 if (row[x * 4 + 3] == 0) continue;

@@ -1,5 +1,4 @@
 using Felvara.ArtForge.Drawing;
-using SkiaSharp;
 
 namespace Felvara.ArtForge.Atlas;
 
@@ -17,13 +16,8 @@ public static class SolidInterior
     /// <summary>Left, bottom, right, top insets in pixels; empty for a sprite with no interior worth drawing apart.</summary>
     public static int[] Of(SpriteArt art)
     {
-        var pixels = art.Pixels;
-        if (pixels.ColorType != SKColorType.Rgba8888)
-        {
-            throw new InvalidOperationException($"sprite \"{art.Name}\" is not an RGBA picture");
-        }
-        var span = pixels.GetPixelSpan();
-        int w = pixels.Width, h = pixels.Height, stride = pixels.RowBytes;
+        var rows = new SpriteRows(art);
+        int w = rows.Width, h = rows.Height;
         // Row by row, how many solid pixels stand in an unbroken column ending at this row; the
         // largest rectangle under that skyline of columns, over every row, is the answer.
         var heights = new int[w];
@@ -31,7 +25,7 @@ public static class SolidInterior
         var (bestArea, bestLeft, bestTop, bestRight, bestBottom) = (0L, 0, 0, 0, 0);
         for (var y = 0; y < h; y++)
         {
-            var row = span.Slice(y * stride, w * 4);
+            var row = rows.Row(y);
             for (var x = 0; x < w; x++)
             {
                 heights[x] = row[x * 4 + 3] == 255 ? heights[x] + 1 : 0;
