@@ -23,6 +23,11 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     static readonly TimeSpan WritePeriod = TimeSpan.FromMilliseconds(250);
     /// <summary>Far more calls than a quarter second of play makes, so the lists keep their first size.</summary>
     const int QueueCapacity = 256;
+    /// <summary>
+    /// A queue this full is written at once rather than at the next period: a headless run plays
+    /// thousands of frames in a quarter second, and the queue would otherwise grow to hold them.
+    /// </summary>
+    const int WriteEarlyAt = QueueCapacity / 2;
     static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     // Calls add to one list while the worker writes the other; the two swap under a lock held only
@@ -77,7 +82,13 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
     void Enqueue(in Record record)
     {
-        lock (queueLock) queued.Add(record);
+        int count;
+        lock (queueLock)
+        {
+            queued.Add(record);
+            count = queued.Count;
+        }
+        if (count == WriteEarlyAt && !disposed) timer.Change(TimeSpan.Zero, WritePeriod);
     }
 
     /// <summary>A write failure, once; the caller logs it, so the log is only ever written from the main thread.</summary>
