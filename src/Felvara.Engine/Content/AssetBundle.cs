@@ -63,14 +63,13 @@ public sealed class AssetBundle
 
     /// <summary>
     /// A bundle whose one entry is an installed font face, copied out of its collection when it is
-    /// in one; read through <paramref name="faces"/> when given, so a face read before is not read again.
+    /// in one; read through <paramref name="faces"/>, so a face read before is not read again.
     /// </summary>
-    public static AssetBundle FromFontFace(string name, string entryName, SystemFontFace face, ImageLoader images, Log log,
-        FontFaceCache? faces = null)
+    public static AssetBundle FromFontFace(string name, string entryName, SystemFontFace face, ImageLoader images, Log log, FontFaceCache faces)
     {
         var bundle = new AssetBundle(name, images, log);
         // Only the face's own tables are read: a CJK collection is some twenty megabytes, most of it other faces'.
-        bundle.AddEntry(entryName, () => faces?.ReadFace(face) ?? TrueTypeCollection.ReadFace(face.Path, face.Index));
+        bundle.AddEntry(entryName, () => faces.ReadFace(face));
         return bundle;
     }
 
