@@ -2,7 +2,8 @@
 //
 //   dotnet run -c Release --project bench/Felvara.Bench -- [--quick] [--json FILE]
 //
-// Headless, in this process: the real main scene played by the built-in player (20,000 frames
+// Headless, in this process (data folders in memory where the machine has one, see
+// SimulationRun.DataRoot): the real main scene played by the built-in player (20,000 frames
 // after a warm-up of at least 600 frames and 2 s that goes on until the median is flat), an empty scene as the baseline (ratios), and
 // the engine's synthetic scene (400 sprites, 200 interface elements, 50 tweens). Per scenario:
 // median, p99 and max simulation time per frame, managed bytes per frame, collections by

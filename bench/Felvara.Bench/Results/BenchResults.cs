@@ -49,7 +49,7 @@ sealed record BenchResults
         text.AppendLine(CultureInfo.InvariantCulture, $"machine: {Machine}");
         text.AppendLine(CultureInfo.InvariantCulture, $"simulation: {MainScene.Frames} frames after warming up until the median is flat, at least {WarmupFrames} frames and {SimulationRun.MinimumWarmup.TotalSeconds:0} s " +
                         $"(main scene: {MainScene.WarmupFrames} frames, {MainScene.WarmupSeconds:0.0} s; its median right after {SimulationRun.MinimumWarmup.TotalSeconds:0} s: " +
-                        $"{Format.Micros(MainScene.EarlyMedianMicros)}){(Quick ? " (quick)" : "")}");
+                        $"{Format.Micros(MainScene.EarlyMedianMicros)}); data folder {(SimulationRun.DataInMemory ? "in memory" : "on disk")}{(Quick ? " (quick)" : "")}");
         text.AppendLine();
         Row(text, "scenario", "median", "p99", "max", "B/frame", "B/frame*", "gen0/1/2", "peak WS", "switches");
         foreach (var f in new[] { MainScene, EmptyScene, EngineScene })

@@ -48,10 +48,37 @@ sealed class SimulationRun : IDisposable
     SimulationRun(string name, int seed, Func<Runtime, IFrameDriver?> start)
     {
         Name = name;
-        dataDirectory = Path.Combine(Path.GetTempPath(), "felvara-bench", Guid.NewGuid().ToString("N"));
+        dataDirectory = Path.Combine(DataRoot, Guid.NewGuid().ToString("N"));
         Log = new Log();
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Log = Log, DataDirectory = dataDirectory });
         driver = start(Runtime);
+    }
+
+    /// <summary>
+    /// Where the runs keep their data folders. A headless run plays about a hundred times faster
+    /// than a window, so it saves the preferences (after every coin) a hundred times as often, and
+    /// on a disk each save's forced write interrupts the frame thread's core often enough to show
+    /// in the frame figure. A folder in memory, where the machine has one, leaves the figure to
+    /// the game.
+    /// </summary>
+    public static readonly string DataRoot = PickDataRoot();
+
+    public static bool DataInMemory => DataRoot.StartsWith(MemoryFolder, StringComparison.Ordinal);
+
+    const string MemoryFolder = "/dev/shm/";
+
+    static string PickDataRoot()
+    {
+        var inMemory = Path.Combine(MemoryFolder, "felvara-bench");
+        try
+        {
+            Directory.CreateDirectory(inMemory);
+            return inMemory;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Path.Combine(Path.GetTempPath(), "felvara-bench");
+        }
     }
 
     public string Name { get; }

@@ -23,13 +23,27 @@ public sealed class RenderGroup : Component
     /// </summary>
     internal int MemberLayers;
 
+    // The copy's transform counts its versions afresh, so the original's inverse would pass for its own.
+    protected internal override void OnCopied(Component original) => fromWorldVersion = -1;
+
     protected internal override void OnActivate() => Runtime.Renderer.GroupActivated(this);
     protected internal override void OnDeactivate() => Runtime.Renderer.GroupDeactivated(this);
+
+    Matrix3x2 fromWorld;
+    int fromWorldVersion = -1;
 
     /// <summary>The view in the group's own space: the box around the view rectangle taken there.</summary>
     internal Rect LocalView(Rect view)
     {
-        var w = Transform.WorldInverse;
-        return SpriteRenderer.BoxAround(view, new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42));
+        // Sprites are drawn through the plane part of the world matrix, so its inverse is all
+        // culling needs, at a fraction of the full inverse: a moving group takes one every frame.
+        var transform = Transform;
+        if (fromWorldVersion != transform.WorldVersion)
+        {
+            ref readonly var w = ref transform.World;
+            Matrix3x2.Invert(new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42), out fromWorld);
+            fromWorldVersion = transform.WorldVersion;
+        }
+        return SpriteRenderer.BoxAround(view, fromWorld);
     }
 }

@@ -21,6 +21,10 @@ public class Transform
     Matrix4x4 worldInverse;
     bool localDirty = true;
     bool worldDirty = true;
+    // Some child's world matrix was worked out since this transform was last marked dirty. A
+    // dirty child already has dirty descendants, so a move walks the children only while one
+    // of them is clean: the spike wall's two hundred spikes are read only when they are drawn.
+    bool childCleaned;
     int worldInverseVersion = -1;
 
     public SceneObject Owner { get; private set; } = null!;
@@ -121,7 +125,12 @@ public class Transform
         {
             if (worldDirty)
             {
-                world = Parent is null ? Local : Local * Parent.World;
+                if (Parent is null) world = Local;
+                else
+                {
+                    world = Local * Parent.World;
+                    Parent.childCleaned = true;
+                }
                 worldDirty = false;
             }
             return ref world;
@@ -157,7 +166,7 @@ public class Transform
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldInverse);
 
     /// <summary>World to local, kept until the world placement changes: tweens of world positions set children every frame.</summary>
-    internal Matrix4x4 WorldInverse
+    ref readonly Matrix4x4 WorldInverse
     {
         get
         {
@@ -167,7 +176,7 @@ public class Transform
                 Matrix4x4.Invert(matrix, out worldInverse);
                 worldInverseVersion = WorldVersion;
             }
-            return worldInverse;
+            return ref worldInverse;
         }
     }
 
@@ -281,6 +290,8 @@ public class Transform
         worldDirty = true;
         WorldVersion++;
         for (var r = Renderers; r is not null; r = r.NextOnTransform) r.WorldPlacementChanged();
+        if (!childCleaned) return;
+        childCleaned = false;
         // Telling renderers changes no hierarchy, so the children can be walked in place.
         foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkDirty();
     }

@@ -74,6 +74,8 @@ public static class MainSceneLayout
     static SceneObject PlatformTemplate(Scene templates, SpriteAtlas? world)
     {
         var o = templates.CreateObject("Platform");
+        // A dozen roofs fall at a time: the wall, windows and coins on each are culled within it.
+        o.AddComponent<RenderGroup>();
         AddRoof(o, world);
 
         var coin = SpriteChild(o, "Diamond", world?.GetSprite("coin_small"), SortingLayerNames.Actors, 3, new Vector3(0f, 0.5f, 0f));

@@ -32,6 +32,8 @@ public static class SkylineLayout
         var skyline = Child(root, "Skyline");
         var strip = Child(skyline, "BackgroundLayer");
         var layer = strip.AddComponent<BackgroundLayer>();
+        // ...and the towers within their strip.
+        strip.AddComponent<RenderGroup>();
 
         var far = Building<Building2Object>(strip, world, "FarSkyline", "skyline_strip", "skyline_strip", FarOrder, Vector3.Zero);
         far.Owner.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
@@ -68,6 +70,8 @@ public static class SkylineLayout
         where T : BuildingObject, new()
     {
         var o = Child(strip, objectName, at);
+        // The skyline scrolls on every tap: its towers' parts are culled within the tower.
+        o.AddComponent<RenderGroup>();
         SpriteChild(o, BuildingObject.BlankChild, null, SortingLayerNames.Sky, order);
         AddSprite(o, world?.GetSprite(body), SortingLayerNames.Sky, order + 1);
         SpriteChild(o, BuildingObject.WindowsChild, world?.GetSprite(sprite + "_windows_day"), SortingLayerNames.Sky, order + 2);

@@ -51,6 +51,25 @@ public class RenderGroupTests
     }
 
     [Fact]
+    public void A_copy_of_a_group_culls_from_its_own_place_not_its_originals()
+    {
+        var (f, strip, _) = Strip(grouped: true);
+        var (plain, plainStrip, _) = Strip(grouped: false);
+        // Seen once, then moved: the original's placement is at its second version, as a fresh copy's is.
+        Assert.NotEmpty(DrawnYs(f));
+        strip.Transform.Position = new Vector3(0f, 30f, 0f);
+        Assert.Empty(DrawnYs(f));
+
+        strip.SetActive(false);
+        var copy = f.World.Runtime.Scenes.Instantiate(strip);
+        copy.SetActive(true);
+        copy.Transform.Position = new Vector3(0f, -12f, 0f);
+        plainStrip.Transform.Position = new Vector3(0f, -12f, 0f);
+
+        Assert.Equal(DrawnYs(plain), DrawnYs(f));
+    }
+
+    [Fact]
     public void Members_that_move_leave_or_outlive_the_group_are_still_drawn_where_they_are()
     {
         var (f, strip, members) = Strip(grouped: true);
