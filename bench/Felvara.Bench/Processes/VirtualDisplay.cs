@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Felvara.Bench.Processes;
 
@@ -48,7 +49,7 @@ sealed class VirtualDisplay : IDisposable
     static VirtualDisplay? StartXvfb(int screenWidth, int screenHeight, out string? problem)
     {
         problem = null;
-        var number = Enumerable.Range(90, 60).FirstOrDefault(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        var number = Enumerable.Range(90, 60).FirstOrDefault(IsFree);
         if (number == 0) { problem = "no free display number for Xvfb"; return null; }
         Process? server;
         try
@@ -76,14 +77,50 @@ sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// No server holds the number. A server that was killed outright left its lock file behind,
+    /// naming a process that is gone; the next server started there takes the number over.
+    /// </summary>
+    static bool IsFree(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return !File.Exists($"/tmp/.X11-unix/X{number}");
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && !IsRunning(pid);
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+    }
+
+    /// <summary>Asks the server to end, so that it removes its lock file and socket; kills it only if it will not.</summary>
     public void Dispose()
     {
         if (server is null) return;
         if (!server.HasExited)
         {
-            server.Kill();
-            server.WaitForExit();
+            _ = SendSignal(server.Id, SIGTERM);
+            if (!server.WaitForExit(TimeSpan.FromSeconds(5)))
+            {
+                server.Kill();
+                server.WaitForExit();
+            }
         }
         server.Dispose();
     }
+
+    const int SIGTERM = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int SendSignal(int pid, int signal);
 }
