@@ -8,7 +8,7 @@ namespace Felvara.Engine.Rendering;
 /// Culls the sprite renderers on the objects directly below its own as one: each one's box in the
 /// group's own space is kept until it moves within the group, and each frame only the view is
 /// brought into that space. Moving the group then costs nothing for the members out of view.
-/// For strips of many small sprites that move together, such as a wall of spikes.
+/// For sprites that move together: a wall of spikes, a roof with its wall and windows, a tower.
 /// </summary>
 public sealed class RenderGroup : Component
 {
@@ -22,15 +22,15 @@ public sealed class RenderGroup : Component
     /// copy starts with its original's, so it may say too much but never too little.
     /// </summary>
     internal int MemberLayers;
+    // World to group space in the drawing plane, kept until the group moves.
+    Matrix3x2 fromWorld;
+    int fromWorldVersion = -1;
 
     // The copy's transform counts its versions afresh, so the original's inverse would pass for its own.
     protected internal override void OnCopied(Component original) => fromWorldVersion = -1;
 
     protected internal override void OnActivate() => Runtime.Renderer.GroupActivated(this);
     protected internal override void OnDeactivate() => Runtime.Renderer.GroupDeactivated(this);
-
-    Matrix3x2 fromWorld;
-    int fromWorldVersion = -1;
 
     /// <summary>The view in the group's own space: the box around the view rectangle taken there.</summary>
     internal Rect LocalView(Rect view)
