@@ -111,7 +111,7 @@ public static class RunReport
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temporary = $"{path}.tmp-{UniqueSuffix.Next()}";
+        var temporary = UniqueSuffix.TemporaryFor(path);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))

@@ -54,7 +54,7 @@ internal sealed class WindowSizeFile
     {
         if (path is null) return null;
         // A fresh name created exclusively: a file or link left under it is never written through.
-        var temporary = $"{path}.tmp-{UniqueSuffix.Next()}";
+        var temporary = UniqueSuffix.TemporaryFor(path);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -146,19 +146,10 @@ internal static class SpriteQuads
     static float Shrink(float size, float borders) => borders > size && borders > 0f ? size / borders : 1f;
 
     /// <summary>A local rectangle (y up) with its texture region given bottom-left and top-right; a null texture draws the colour alone.</summary>
-    /// <remarks>
-    /// Two corners share a vector, each lane going through the very operations of
-    /// <see cref="Vector2.Transform(Vector2, Matrix3x2)"/> (product, fused multiply-add, sum), so
-    /// the corners are the same to the bit as taken one by one, for less than half the work.
-    /// </remarks>
     static void AddPiece(DrawList list, Texture? texture, in Matrix3x2 localToView, Color color, bool opaque,
         float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop, bool solid = false)
     {
-        var rowY = Vector128.Create(localToView.M21, localToView.M22, localToView.M21, localToView.M22);
-        var rowZ = Vector128.Create(localToView.M31, localToView.M32, localToView.M31, localToView.M32);
-        var alongX = Vector128.Create(x0, x0, x1, x1) * Vector128.Create(localToView.M11, localToView.M12, localToView.M11, localToView.M12);
-        var top = rowZ + Vector128.MultiplyAddEstimate(Vector128.Create(y1), rowY, alongX);
-        var bottom = rowZ + Vector128.MultiplyAddEstimate(Vector128.Create(y0), rowY, alongX);
+        PlaneCorners.Take(x0, x1, y1, y0, localToView, out var top, out var bottom);
         list.AddQuad(texture,
             new QuadVertex(top.AsVector2(), new Vector2(u0, vTop), color),
             new QuadVertex(top.GetUpper().ToVector128Unsafe().AsVector2(), new Vector2(u1, vTop), color),

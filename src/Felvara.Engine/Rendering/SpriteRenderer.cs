@@ -193,19 +193,13 @@ public sealed class SpriteRenderer : Component
     }
 
     /// <summary>
-    /// The box around the rectangle's four corners taken through <paramref name="m"/>. Two corners
-    /// share a vector, each lane going through the very operations of <see cref="Vector2.Transform(Vector2, Matrix3x2)"/>
-    /// (product, fused multiply-add, sum) and the mins and maxes pairing the corners as before, so
-    /// the box is the same to the bit, at a fifth of the cost: every moved renderer takes one a frame.
+    /// The box around the rectangle's four corners taken through <paramref name="m"/>, the mins and
+    /// maxes pairing the corners as one by one, so the box is the same to the bit, at a fifth of
+    /// the cost: every moved renderer takes one a frame.
     /// </summary>
     internal static Rect BoxAround(Rect r, in Matrix3x2 m)
     {
-        var rowX = Vector128.Create(m.M11, m.M12, m.M11, m.M12);
-        var rowY = Vector128.Create(m.M21, m.M22, m.M21, m.M22);
-        var rowZ = Vector128.Create(m.M31, m.M32, m.M31, m.M32);
-        var alongX = Vector128.Create(r.XMin, r.XMin, r.XMax, r.XMax) * rowX;
-        var top = rowZ + Vector128.MultiplyAddEstimate(Vector128.Create(r.YMin), rowY, alongX);
-        var bottom = rowZ + Vector128.MultiplyAddEstimate(Vector128.Create(r.YMax), rowY, alongX);
+        PlaneCorners.Take(r.XMin, r.XMax, r.YMin, r.YMax, m, out var top, out var bottom);
         var swap = Vector128.Create(2, 3, 0, 1);
         var topSwapped = Vector128.Shuffle(top, swap);
         var bottomSwapped = Vector128.Shuffle(bottom, swap);

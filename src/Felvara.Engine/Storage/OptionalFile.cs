@@ -1,4 +1,3 @@
-
 namespace Felvara.Engine.Storage;
 
 /// <summary>
@@ -19,7 +18,7 @@ public static class OptionalFile
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (FreeBytes(folder) is { } free && free - bytes.Length < ReservedBytes)
             return $"only {free} bytes are free on the disk, and the preferences need room to be saved";
-        var temporary = $"{path}.tmp-{UniqueSuffix.Next()}";
+        var temporary = UniqueSuffix.TemporaryFor(path);
         try
         {
             using (var handle = File.OpenHandle(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))

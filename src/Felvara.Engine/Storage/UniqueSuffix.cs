@@ -15,4 +15,7 @@ public static class UniqueSuffix
         Random.Shared.NextBytes(bytes);
         return Convert.ToHexStringLower(bytes);
     }
+
+    /// <summary>A temporary name beside <paramref name="path"/>, for a file written whole and then moved over it.</summary>
+    public static string TemporaryFor(string path) => $"{path}.tmp-{Next()}";
 }

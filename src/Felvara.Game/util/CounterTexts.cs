@@ -28,9 +28,8 @@ public static class CounterTexts
     {
         Span<char> chars = stackalloc char[MaxLength];
         CoinPrefix.CopyTo(chars);
-        if (DiamondExtension.TryWrite(diamond, chars[CoinPrefix.Length..], out var length))
-            label.SetContent(chars[..(CoinPrefix.Length + length)]);
-        else
-            label.Content = CoinPrefix + DiamondExtension.Format(diamond);
+        // The short form of any int is at most eleven characters ("2147483.65k"): it always fits.
+        _ = DiamondExtension.TryWrite(diamond, chars[CoinPrefix.Length..], out var length);
+        label.SetContent(chars[..(CoinPrefix.Length + length)]);
     }
 }
